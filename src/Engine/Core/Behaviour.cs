@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Reflection;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Physics;
+
+namespace LastBus.Engine.Core;
+
+/// <summary>
+/// A component with a lifecycle. The frame loop calls, per behaviour:
+/// <see cref="OnCreate"/> once, the first time its object is active in a live scene (even when disabled);
+/// <see cref="OnActivate"/> / <see cref="OnDeactivate"/> whenever it becomes enabled-and-active or stops being so;
+/// <see cref="OnStart"/> once, before its first frame step; then <see cref="OnPhysicsStep"/>, <see cref="OnFrame"/>
+/// and <see cref="OnLateFrame"/> while enabled and active; <see cref="OnDestroyed"/> when destroyed after creation.
+/// Contacts reach enabled behaviours of active objects only.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    internal bool created;
+    internal bool started;
+    internal bool activeAndEnabled;
+    internal bool startPending;
+    internal int frameSlot = -1, lateSlot = -1, physicsSlot = -1;
+    internal List<Routine>? routines;
+
+    /// <summary>Whether the behaviour wants its calls. Disabling does not stop routines or delayed calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsDestroyed) return;
+            SceneObject? o = OwnerOrNull;
+            if (o == null || !o.IsLive) return;
+            if (value && o.ActiveInHierarchy) Runtime.Loop.Activate(this);
+            else if (!value && activeAndEnabled) Runtime.Loop.Deactivate(this);
+        }
+    }
+
+    /// <summary>True while enabled and its object is active in a live scene.</summary>
+    public bool IsActiveAndEnabled => activeAndEnabled;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnActivate() { }
+    protected internal virtual void OnDeactivate() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    // ---- timed routines ----
+
+    /// <summary>Starts a routine under a name; it runs at once up to its first wait. Null when the object is inactive.</summary>
+    public Routine? StartRoutine(string name, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (IsDestroyed || !Owner.ActiveInHierarchy || !Owner.IsLive) return null;
+        var r = new Routine(this, name, body);
+        (routines ??= new List<Routine>()).Add(r);
+        Runtime.Loop.StartRoutine(r);
+        return r;
+    }
+
+    public Routine? StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);
+
+    /// <summary>Stops every running routine started under <paramref name="name"/>.</summary>
+    public void StopRoutine(string name)
+    {
+        if (routines == null) return;
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            Routine r = routines[i];
+            if (r.Name == name) r.Stop();
+        }
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (routines == null) return;
+        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+    }
+
+    public bool IsRoutineRunning(string name)
+    {
+        if (routines == null) return false;
+        foreach (Routine r in routines) if (r.Name == name && r.IsRunning) return true;
+        return false;
+    }
+
+    internal void ForgetRoutine(Routine r) => routines?.Remove(r);
+
+    // ---- delayed calls ----
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay) => Invoke(methodName, NamedOperation(methodName), delay);
+
+    /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> seconds; <paramref name="name"/> is the handle for cancelling.</summary>
+    public void Invoke(string name, Action operation, float delay)
+    {
+        if (IsDestroyed) return;
+        Runtime.Loop.AddDelayedCall(this, name, operation, delay);
+    }
+
+    public void CancelInvoke(string name) => Runtime.Loop.CancelDelayedCalls(this, name);
+    public void CancelInvoke() => Runtime.Loop.CancelDelayedCalls(this, null);
+    public bool IsInvoking(string name) => Runtime.Loop.HasDelayedCall(this, name);
+
+    private static readonly Dictionary<(Type, string), MethodInfo> operationCache = new();
+
+    private Action NamedOperation(string methodName)
+    {
+        Type t = GetType();
+        if (!operationCache.TryGetValue((t, methodName), out MethodInfo? m))
+        {
+            m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new MissingMethodException(t.Name, methodName);
+            operationCache[(t, methodName)] = m;
+        }
+        return (Action)Delegate.CreateDelegate(typeof(Action), this, m);
+    }
+
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        created = started = activeAndEnabled = startPending = false;
+        frameSlot = lateSlot = physicsSlot = -1;
+        routines = null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using LastBus.Engine.Core;
+
+namespace LastBus.Engine.Loop;
+
+/// <summary>A running timed routine: a C# iterator stepped by the frame loop. Yielding another iterator runs it to its end first.</summary>
+public sealed class Routine
+{
+    internal enum WaitKind { None, Frame, Seconds, EndOfFrame }
+
+    private readonly Stack<IEnumerator> stack = new();
+    internal WaitKind waiting;
+    internal double resumeAt;
+    internal long readyFrame;
+    internal bool inEndOfFrameList;
+
+    public Behaviour Owner { get; }
+    public string Name { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal Routine(Behaviour owner, string name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        stack.Push(body);
+    }
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        stack.Clear();
+        Owner.ForgetRoutine(this);
+    }
+
+    /// <summary>Runs the routine up to its next wait. Exceptions stop the routine and propagate.</summary>
+    internal void Advance(double now, long frame)
+    {
+        waiting = WaitKind.None;
+        while (IsRunning && stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
+            if (!IsRunning) return;
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+            object? y = top.Current;
+            switch (y)
+            {
+                case null:
+                case WaitFrame:
+                    waiting = WaitKind.Frame;
+                    readyFrame = frame + 1;
+                    return;
+                case WaitSeconds s:
+                    waiting = WaitKind.Seconds;
+                    resumeAt = now + s.Duration;
+                    return;
+                case WaitEndOfFrame:
+                    waiting = WaitKind.EndOfFrame;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                default:
+                    // Anything else is treated like one frame, so a stray value cannot spin the loop.
+                    waiting = WaitKind.Frame;
+                    readyFrame = frame + 1;
+                    return;
+            }
+        }
+        if (IsRunning && stack.Count == 0)
+        {
+            IsRunning = false;
+            Owner.ForgetRoutine(this);
+        }
+    }
+}
