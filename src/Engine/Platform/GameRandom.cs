@@ -1,0 +1,21 @@
+namespace LastBus.Engine.Platform;
+
+/// <summary>Uniform random numbers for the game, seedable so a run can be repeated.</summary>
+public static class GameRandom
+{
+    private static Random random = new();
+
+    static GameRandom() => Runtime.OnReset(() => random = new Random());
+
+    public static void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>An integer in [minInclusive, maxExclusive); min when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>A float in [0, 1).</summary>
+    public static float Value => (float)random.NextDouble();
+}
