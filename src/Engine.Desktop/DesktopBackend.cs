@@ -1,0 +1,11 @@
+namespace LastBus.Engine.Desktop;
+
+/// <summary>Plugs the window's subsystems (drawing, UI, input, sound) into the frame loop.</summary>
+public static class DesktopBackend
+{
+    /// <summary>Adds every desktop subsystem to the current frame loop; call once the window is open.</summary>
+    public static void Install()
+    {
+        // One line per subsystem, in drawing order.
+    }
+}
