@@ -8,4 +8,10 @@ public static class DesktopBackend
     {
         // One line per subsystem, in drawing order.
     }
+
+    /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>
+    public static void Shutdown()
+    {
+        // One line per subsystem that holds device resources.
+    }
 }

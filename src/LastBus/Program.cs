@@ -1,10 +1,67 @@
+using LastBus.Engine;
+using LastBus.Engine.Desktop;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Platform;
+
 namespace LastBus;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Last Bus");
+        (LaunchOptions? options, string? error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine("LastBus: " + error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        var host = new HeadlessHost(rethrow: false);
+        Boot(options);
+        long frames = 0;
+        while (options.Frames == 0 || frames < options.Frames)
+        {
+            host.Step(HeadlessHost.DefaultFrame);
+            frames++;
+        }
         return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        var host = new DesktopHost(new WindowOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            // Until a scene draws something, the frame rate is what the window shows.
+            ShowFrameRate = options.ShowFrameRate || !options.Demo,
+        });
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("LastBus: " + e.Message);
+            return 1;
+        }
+        DesktopBackend.Install();
+        Boot(options);
+        return host.Run();
+    }
+
+    /// <summary>Loads what the run starts with.</summary>
+    private static void Boot(LaunchOptions options)
+    {
     }
 }

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace LastBus.Engine.Desktop;
+
+/// <summary>
+/// Runs the frame loop in a real window on real time. Escape is the device back key, so it does not close the
+/// window; closing the window ends the run cleanly.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly WindowOptions options;
+
+    public DesktopHost(WindowOptions options) => this.options = options;
+
+    /// <summary>True once the window is open; the desktop subsystems need it.</summary>
+    public static bool WindowOpen { get; private set; }
+
+    /// <summary>Opens the window. Call before building scenes that load textures or fonts.</summary>
+    public void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.VSync) Raylib.SetTargetFPS(0);
+        WindowOpen = true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached. Returns the process exit code.</summary>
+    public int Run(Func<bool>? finished = null)
+    {
+        if (!WindowOpen) Open();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frames == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(135, 190, 235, 255));
+                Runtime.Loop.Frame(dt);
+                if (options.ShowFrameRate) Raylib.DrawFPS(8, 8);
+                frames++;
+                bool lastFrame = (options.MaxFrames > 0 && frames >= options.MaxFrames) || (finished?.Invoke() ?? false);
+                if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                if (lastFrame) break;
+            }
+            if (options.MaxFrames == 0 && options.ScreenshotPath != null && frames == 0)
+                Console.Error.WriteLine("LastBus: no frame was drawn, so there is no screenshot.");
+        }
+        finally
+        {
+            Close();
+        }
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Draw calls are batched; flush them so the capture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+                Console.Error.WriteLine($"LastBus: could not write the screenshot to {path}.");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void Close()
+    {
+        if (!WindowOpen) return;
+        DesktopBackend.Shutdown();
+        Raylib.CloseWindow();
+        WindowOpen = false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace LastBus;
+
+/// <summary>Parses the command line. A bad option yields one clear message instead of options.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: LastBus [options]
+
+          --headless          run without a window or audio device, on fixed 1/60 s frames as fast as possible
+          --frames N          stop after N frames
+          --screenshot PATH   save the last frame as a PNG (window only)
+          --data-dir DIR      keep the save file in DIR instead of the user's data folder
+          --seed N            seed the random numbers so a run can be repeated
+          --demo              show the engine demo scene instead of the game
+          --fps               show the frame rate in the window
+          --help              show this text
+        """;
+
+    public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
+                case "--fps": o = o with { ShowFrameRate = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (!TryPositive(v, out int n)) return (null, $"--frames needs a positive whole number, not '{v ?? ""}'.");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--seed":
+                {
+                    string? v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        return (null, $"--seed needs a whole number, not '{v ?? ""}'.");
+                    o = o with { Seed = s };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file path.");
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--data-dir needs a folder path.");
+                    o = o with { DataDir = v };
+                    break;
+                }
+                default:
+                    return (null, $"unknown option '{a}' (try --help).");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; leave out --headless.");
+        return (o, null);
+    }
+
+    private static bool TryPositive(string? v, out int n) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
+}

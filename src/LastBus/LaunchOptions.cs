@@ -1,0 +1,14 @@
+namespace LastBus;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Demo { get; init; }
+    public bool ShowFrameRate { get; init; }
+    public bool Help { get; init; }
+}
