@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+using LastBus.Engine.Core;
+using LastBus.Engine.Math;
+
+namespace LastBus.Game.Level;
+
+/// <summary>Builds the current level's pickups from the pickup data, at once and again half a second after a restart or next level.</summary>
+public sealed class BuffController : Behaviour
+{
+    public const float BuildDelay = 0.5f;
+    public const string TemplateFolder = "Buff/";
+
+    public List<SceneObject> BuffList = new();
+
+    protected override void OnActivate()
+    {
+        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_BuffController);
+        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_BuffController);
+    }
+
+    protected override void OnDeactivate()
+    {
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_BuffController);
+        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_BuffController);
+    }
+
+    protected override void OnStart() => Invoke(nameof(BuffCreator), BuildDelay);
+
+    public void OnGameRestart_BuffController(List<object>? list) => BuildNowAndLater();
+
+    public void OnGameNextLevel_BuffController(List<object>? list) => BuildNowAndLater();
+
+    private void BuildNowAndLater()
+    {
+        Invoke(nameof(BuffCreator), BuildDelay);
+        BuffCreator();
+    }
+
+    public void BuffCreator()
+    {
+        JsonNode records = GameUtil.GetCurrentLevelBuffData();
+        for (int i = 0; i < BuffList.Count; i++) SceneObject.Destroy(BuffList[i]);
+        BuffList.Clear();
+
+        int count = LevelRecord.Count(records);
+        for (int i = 0; i < count; i++)
+        {
+            JsonNode? record = LevelRecord.At(records, i);
+            if (record == null) continue;
+            string id = LevelRecord.Text(record, "ID");
+            SceneObject? template = ResourcesLoader.LoadTemplate(TemplateFolder + id);
+            if (template == null) continue;
+            SceneObject copy = Templates.Instantiate(template, Transform);
+            copy.Name = id;
+            copy.Transform.Position = LevelRecord.Vector(record, "Position");
+            copy.Transform.Rotation = Rotation.Euler(LevelRecord.Vector(record, "Rotation"));
+            copy.Transform.LocalScale = LevelRecord.Vector(record, "Scale");
+            copy.SetActive(true);
+            BuffList.Add(copy);
+        }
+    }
+}
