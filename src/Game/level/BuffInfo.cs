@@ -47,7 +47,8 @@ public sealed class BuffInfo : Behaviour
     private static void Append(StringBuilder b, Vector3 v) =>
         b.Append('[').Append(F(v.X)).Append(',').Append(F(v.Y)).Append(',').Append(F(v.Z)).Append(']');
 
-    private static string F(float v) => v.ToString("f2", CultureInfo.InvariantCulture);
+    // Adding zero turns a negative zero (an identity rotation read back) into "0.00" rather than "-0.00".
+    private static string F(float v) => (v + 0f).ToString("f2", CultureInfo.InvariantCulture);
 
     private static void EnsureFolder()
     {
