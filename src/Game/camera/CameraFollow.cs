@@ -102,19 +102,19 @@ public sealed class CameraFollow : Behaviour
         offset = originOffset;
     }
 
-    public void OnGameStart_CameraFollow(List<object>? list) => isFollow = true;
+    public void OnGameStart_CameraFollow(IReadOnlyList<object>? list) => isFollow = true;
 
-    public void OnShowClothing_CameraFollow(List<object>? list) => isFollow = false;
+    public void OnShowClothing_CameraFollow(IReadOnlyList<object>? list) => isFollow = false;
 
-    public void OnChangePlayer_CameraFollow(List<object>? list)
+    public void OnChangePlayer_CameraFollow(IReadOnlyList<object>? list)
     {
         targetTrans = null;
         GetTarget();
     }
 
-    public void OnRevive_CameraFollow(List<object>? list) => speed *= ReviveSpeedFactor;
+    public void OnRevive_CameraFollow(IReadOnlyList<object>? list) => speed *= ReviveSpeedFactor;
 
-    public void OnGameRestart_CameraFollow(List<object>? list) => ResetState();
+    public void OnGameRestart_CameraFollow(IReadOnlyList<object>? list) => ResetState();
 
-    public void OnGameNextLevel_CameraFollow(List<object>? list) => ResetState();
+    public void OnGameNextLevel_CameraFollow(IReadOnlyList<object>? list) => ResetState();
 }

@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
 using LastBus.Engine.Core;
 using LastBus.Engine.Math;
+using LastBus.Game.Data;
 
 namespace LastBus.Game.Level;
 
@@ -26,9 +26,9 @@ public sealed class BuffController : Behaviour
 
     protected override void OnStart() => Invoke(nameof(BuffCreator), BuildDelay);
 
-    public void OnGameRestart_BuffController(List<object>? list) => BuildNowAndLater();
+    public void OnGameRestart_BuffController(IReadOnlyList<object>? list) => BuildNowAndLater();
 
-    public void OnGameNextLevel_BuffController(List<object>? list) => BuildNowAndLater();
+    public void OnGameNextLevel_BuffController(IReadOnlyList<object>? list) => BuildNowAndLater();
 
     private void BuildNowAndLater()
     {
@@ -38,23 +38,21 @@ public sealed class BuffController : Behaviour
 
     public void BuffCreator()
     {
-        JsonNode records = GameUtil.GetCurrentLevelBuffData();
+        JsonValue records = GameUtil.GetCurrentLevelBuffData();
         for (int i = 0; i < BuffList.Count; i++) SceneObject.Destroy(BuffList[i]);
         BuffList.Clear();
 
-        int count = LevelRecord.Count(records);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < records.Count; i++)
         {
-            JsonNode? record = LevelRecord.At(records, i);
-            if (record == null) continue;
-            string id = LevelRecord.Text(record, "ID");
+            JsonValue record = records[i];
+            string id = record["ID"].ToString();
             SceneObject? template = ResourcesLoader.LoadTemplate(TemplateFolder + id);
             if (template == null) continue;
             SceneObject copy = Templates.Instantiate(template, Transform);
             copy.Name = id;
-            copy.Transform.Position = LevelRecord.Vector(record, "Position");
-            copy.Transform.Rotation = Rotation.Euler(LevelRecord.Vector(record, "Rotation"));
-            copy.Transform.LocalScale = LevelRecord.Vector(record, "Scale");
+            copy.Transform.Position = record["Position"].ToVector3();
+            copy.Transform.Rotation = Rotation.Euler(record["Rotation"].ToVector3());
+            copy.Transform.LocalScale = record["Scale"].ToVector3();
             copy.SetActive(true);
             BuffList.Add(copy);
         }

@@ -28,7 +28,7 @@ public sealed class BusController : Behaviour
 
     protected override void OnStart() => LoadBus();
 
-    public void OnGameNextLevel_BusController(List<object>? list) => LoadBus();
+    public void OnGameNextLevel_BusController(IReadOnlyList<object>? list) => LoadBus();
 
     /// <summary>True for the levels that end at the near bus.</summary>
     public static bool IsShortLevel(int level) => level < 6 || level == 11 || level == 12;

@@ -46,7 +46,7 @@ public sealed class CheckPoint : Behaviour
     /// <summary>Depth and size of the trigger volume in world units.</summary>
     public Vector3 VolumeWorldSize => volume == null ? Vector3.Zero : Vector3.Abs(volume.Size * Transform.LossyScale);
 
-    public void OnUpdateChickPoint_CheckPoint(List<object>? list)
+    public void OnUpdateChickPoint_CheckPoint(IReadOnlyList<object>? list)
     {
         Vector3 here = Transform.Position;
         SceneObject? start = GameManager.originPlayer;
@@ -55,9 +55,9 @@ public sealed class CheckPoint : Behaviour
         checkPointPos = new Vector3(here.X, here.Y, here.Z - VolumeWorldSize.Z);
     }
 
-    public void OnGameRestart_CheckPoint(List<object>? list) => isCanCheck = true;
+    public void OnGameRestart_CheckPoint(IReadOnlyList<object>? list) => isCanCheck = true;
 
-    public void OnGameNextLevel_CheckPoint(List<object>? list) => isCanCheck = true;
+    public void OnGameNextLevel_CheckPoint(IReadOnlyList<object>? list) => isCanCheck = true;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -29,7 +29,7 @@ public sealed class EnvManager : Behaviour
         LoadEnvironment();
     }
 
-    public void OnGameNextLevel_EnvManager(List<object>? list)
+    public void OnGameNextLevel_EnvManager(IReadOnlyList<object>? list)
     {
         if (load) LoadEnvironment();
     }

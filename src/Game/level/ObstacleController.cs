@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
 using LastBus.Engine.Core;
 using LastBus.Engine.Math;
+using LastBus.Game.Data;
 
 namespace LastBus.Game.Level;
 
@@ -29,9 +29,9 @@ public sealed class ObstacleController : Behaviour
 
     protected override void OnStart() => ObstacleCotreator();
 
-    public void OnGameNextLevel_ObstacleController(List<object>? list) => ScheduleRebuild();
+    public void OnGameNextLevel_ObstacleController(IReadOnlyList<object>? list) => ScheduleRebuild();
 
-    public void OnGameRestart_ObstacleController(List<object>? list) => ScheduleRebuild();
+    public void OnGameRestart_ObstacleController(IReadOnlyList<object>? list) => ScheduleRebuild();
 
     // Two events close together give one rebuild, for the level current when it runs.
     private void ScheduleRebuild()
@@ -42,7 +42,7 @@ public sealed class ObstacleController : Behaviour
 
     public void ObstacleCotreator()
     {
-        JsonNode records = GameUtil.GetCurrentLevelObstacleData();
+        JsonValue records = GameUtil.GetCurrentLevelObstacleData();
         for (int i = 0; i < ObstacleList.Count; i++)
         {
             SceneObject o = ObstacleList[i];
@@ -50,12 +50,10 @@ public sealed class ObstacleController : Behaviour
         }
         ObstacleList.Clear();
 
-        int count = LevelRecord.Count(records);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < records.Count; i++)
         {
-            JsonNode? record = LevelRecord.At(records, i);
-            if (record == null) continue;
-            string name = LevelRecord.Text(record, "Name");
+            JsonValue record = records[i];
+            string name = record["Name"].ToString();
             // The shipped data never has a short or unknown name; such a record is skipped, not fatal.
             if (name.Length < TemplateNameLength) continue;
             SceneObject? template = ResourcesLoader.LoadTemplate(TemplateFolder + name.Substring(0, TemplateNameLength));
@@ -63,13 +61,13 @@ public sealed class ObstacleController : Behaviour
 
             SceneObject copy = Templates.Instantiate(template, Transform);
             copy.Name = name;
-            copy.Transform.Position = LevelRecord.Vector(record, "Position");
-            copy.Transform.Rotation = Rotation.Euler(LevelRecord.Vector(record, "Rotation"));
+            copy.Transform.Position = record["Position"].ToVector3();
+            copy.Transform.Rotation = Rotation.Euler(record["Rotation"].ToVector3());
             Obstacle? obstacle = copy.GetComponent<Obstacle>();
             if (obstacle != null)
             {
-                obstacle.type = (ActionType)LevelRecord.Int(record, "ActionType");
-                obstacle.targetPos = LevelRecord.Vector(record, "TargetPos");
+                obstacle.type = (ActionType)record["ActionType"].ToInt();
+                obstacle.targetPos = record["TargetPos"].ToVector3();
             }
             copy.SetActive(true);
             ObstacleList.Add(copy);

@@ -50,7 +50,7 @@ public sealed class VehicleController : Behaviour
         Invoke(GameUtil.GetCurrentGameEnvIndex() == 2 ? nameof(SpacecraftCreator) : nameof(CarCreator), StartDelay);
     }
 
-    public void OnGameNextLevel_VehicleController(List<object>? list)
+    public void OnGameNextLevel_VehicleController(IReadOnlyList<object>? list)
     {
         StopAllRoutines();
         StartRoutine(nameof(NextLevel), NextLevel());

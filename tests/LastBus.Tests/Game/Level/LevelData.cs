@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json.Nodes;
 using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Game;
+using LastBus.Game.Data;
 using LastBus.Game.Level;
 
 namespace LastBus.Tests.Game.Level;
@@ -26,8 +26,8 @@ internal static class LevelData
             levels.Append("\"Level").Append(i).Append("\":").Append(level(i));
             pickups.Append("\"Level").Append(i).Append("\":{\"Data\":[").Append(buffs?.Invoke(i) ?? "").Append("]}");
         }
-        GameUtil.LevelData = JsonNode.Parse(levels.Append('}').ToString());
-        GameUtil.BuffData = JsonNode.Parse(pickups.Append('}').ToString());
+        GameUtil.LevelData = JsonValue.Parse(levels.Append('}').ToString(), "Level.data");
+        GameUtil.BuffData = JsonValue.Parse(pickups.Append('}').ToString(), "BuffData.data");
     }
 
     public static string Record(string obstacles = "", string lanes = "\"Lane1\":0,\"Lane2\":0,\"Lane3\":0,\"Lane4\":0", int min = 1) =>
