@@ -14,7 +14,7 @@ public sealed class BuffInfo : Behaviour
 {
     public BuffType type = BuffType.SpeedUp;
 
-    public static string LevelBuffDataFilePath = ResourceFolder.DataPath + "/Buff.json";
+    public static string LevelBuffDataFilePath = DataFolder.Root + "/Buff.json";
 
     protected override void OnStart()
     {
