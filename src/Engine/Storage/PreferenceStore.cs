@@ -141,7 +141,12 @@ public sealed class PreferenceStore
         if (!writable || inSync) return;
         try
         {
-            AtomicFile.Write(FilePath!, Serialize());
+            byte[] bytes = Serialize();
+            // Never write a file the next start would refuse to read.
+            if (bytes.Length > MaxFileBytes) throw new IOException($"the store has grown past {MaxFileBytes} bytes");
+            // The folder may have been removed while the game ran; memory still holds everything.
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath!)!);
+            AtomicFile.Write(FilePath!, bytes);
             inSync = true;
             LastWriteError = null;
         }

@@ -180,6 +180,13 @@ public sealed class PreferenceStoreTests : IDisposable
         PreferenceStore reopened = PreferenceStore.OpenFolder(folder.Path);
         Assert.Equal(5, reopened.GetInt("GoldCoin"));
         Assert.Equal("1002", reopened.GetString("Head"));
+
+        // The whole folder gone while the game runs: the next set puts it back with everything in it.
+        Directory.Delete(folder.Path, recursive: true);
+        store.SetInt("Diamond", 2);
+        PreferenceStore restored = PreferenceStore.OpenFolder(folder.Path);
+        Assert.Equal(5, restored.GetInt("GoldCoin"));
+        Assert.Equal(2, restored.GetInt("Diamond"));
     }
 
     [Fact]
