@@ -3,7 +3,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Math;
 
-namespace LastBus.Game.Cameras;
+namespace LastBus.Game;
 
 /// <summary>
 /// Keeps the main camera at a fixed offset from the runner during play: eased in touch-pad mode, locked in drag

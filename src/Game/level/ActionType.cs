@@ -1,4 +1,4 @@
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>How an obstacle moves.</summary>
 public enum ActionType

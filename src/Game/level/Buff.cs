@@ -1,7 +1,7 @@
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>A pickup on the road; a speed-up pickup starts the boost when a character runs through it after the first input.</summary>
 public sealed class Buff : Behaviour

@@ -2,7 +2,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Math;
 using LastBus.Game.Data;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>Builds the current level's pickups from the pickup data, at once and again half a second after a restart or next level.</summary>
 public sealed class BuffController : Behaviour

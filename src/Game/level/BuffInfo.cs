@@ -4,7 +4,7 @@ using System.Text;
 using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>
 /// Level-design aid: a pickup placed by hand in a scene writes its placement as a pickup record, one line per

@@ -1,4 +1,4 @@
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 public enum BuffType
 {

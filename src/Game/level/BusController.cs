@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastBus.Engine.Core;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>Chooses and places the level's bus and publishes the step points the crowd walks to board it.</summary>
 public sealed class BusController : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>
 /// The trigger in front of the bus: measures the level for the progress slider and ends the run when the

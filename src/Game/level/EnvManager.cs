@@ -1,6 +1,6 @@
 using LastBus.Engine.Core;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>Shows the scenery of the current level's environment and switches the music when it changes.</summary>
 public sealed class EnvManager : Behaviour

@@ -2,7 +2,7 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Rendering;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>The sky, fog and light of an environment, put on the main camera and the sun while its scenery is shown.</summary>
 public sealed class EnvironmentLook : Behaviour

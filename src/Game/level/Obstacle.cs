@@ -4,7 +4,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Physics;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>A hazard on the road: it stands, falls, bobs or slides, and kills whoever touches it unless the runner is boosted.</summary>
 public sealed class Obstacle : Behaviour

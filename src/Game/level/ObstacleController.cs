@@ -2,7 +2,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Math;
 using LastBus.Game.Data;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>Builds the current level's obstacles from the level data, and again after a restart or on the next level.</summary>
 public sealed class ObstacleController : Behaviour

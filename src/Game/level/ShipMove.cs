@@ -5,7 +5,7 @@ using LastBus.Engine.Loop;
 using LastBus.Engine.Math;
 using LastBus.Engine.Platform;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>Scenery motion for the space port: turning in place, or gliding from a start point to an end point again and again.</summary>
 public sealed class ShipMove : Behaviour

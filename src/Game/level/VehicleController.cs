@@ -5,7 +5,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>
 /// Sends traffic across the level: each lane sends a vehicle, then another every few seconds (per lane and level),

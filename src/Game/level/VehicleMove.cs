@@ -2,7 +2,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Physics;
 
-namespace LastBus.Game.Level;
+namespace LastBus.Game;
 
 /// <summary>Drives a vehicle straight along its own right-hand axis; kills characters it touches, parks at a "Block" volume.</summary>
 public sealed class VehicleMove : Behaviour

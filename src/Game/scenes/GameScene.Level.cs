@@ -3,10 +3,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Math;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
-using LastBus.Game.Builders;
-using LastBus.Game.Cameras;
 using LastBus.Game.Data;
-using LastBus.Game.Level;
 
 namespace LastBus.Game;
 

@@ -4,10 +4,9 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
 using LastBus.Game.Data;
-using LastBus.Game.Level;
-using static LastBus.Game.Builders.Kit;
+using static LastBus.Game.Kit;
 
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>The speed-up pickup: a glowing double chevron over a pad, turning slowly, with rising sparks.</summary>
 public static class BuffTemplates
@@ -27,7 +26,7 @@ public static class BuffTemplates
 
     public static SceneObject SpeedUp(string id)
     {
-        SceneObject root = Engine.Core.Templates.CreateRoot(id);
+        SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(id);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new SphereCollider { Center = new Vector3(0f, 0.9f, 0f), Radius = PickupRadius, IsTrigger = true });
         root.AddComponent(new Buff { type = BuffType.SpeedUp });

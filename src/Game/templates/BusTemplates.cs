@@ -3,10 +3,9 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
-using LastBus.Game.Level;
-using static LastBus.Game.Builders.Kit;
+using static LastBus.Game.Kit;
 
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>
 /// The two buses waiting across the end of the road, their door towards the runner: a city bus for the city and the

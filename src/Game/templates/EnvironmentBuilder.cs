@@ -3,10 +3,9 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Rendering;
 using LastBus.Game.Data;
-using LastBus.Game.Level;
-using static LastBus.Game.Builders.Kit;
+using static LastBus.Game.Kit;
 
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>
 /// The three scenery sets along the one road: a city by day, a green suburb and a neon space port. Each has its

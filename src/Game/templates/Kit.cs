@@ -3,7 +3,7 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Rendering;
 
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>Small helpers for building low-poly props from primitives: parts are merged into one vertex-coloured mesh.</summary>
 public static class Kit

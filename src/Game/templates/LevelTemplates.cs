@@ -1,4 +1,4 @@
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>Registers every template the level content loads by path.</summary>
 public static class LevelTemplates

@@ -4,10 +4,9 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
 using LastBus.Game.Data;
-using LastBus.Game.Level;
-using static LastBus.Game.Builders.Kit;
+using static LastBus.Game.Kit;
 
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>
 /// The obstacle templates, one per name of the content catalogue: a model standing on its pivot, a trigger box of
@@ -32,7 +31,7 @@ public static class ObstacleTemplates
 
     public static SceneObject Build(ObstacleTemplateInfo info)
     {
-        SceneObject root = Engine.Core.Templates.CreateRoot(info.Name);
+        SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(info.Name);
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Obstacle);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = true, Mass = 1f });
         Vector3 size = info.Size;

@@ -4,10 +4,9 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
-using LastBus.Game.Level;
-using static LastBus.Game.Builders.Kit;
+using static LastBus.Game.Kit;
 
-namespace LastBus.Game.Builders;
+namespace LastBus.Game;
 
 /// <summary>
 /// Thirteen cars and four spacecraft, each its own model. Vehicles drive along their local +x axis, so every model
@@ -300,7 +299,7 @@ public static class VehicleTemplates
 
     private static SceneObject Vehicle(string name, Mesh model, Vector3 size, float hover, float speed, Mesh? glow)
     {
-        SceneObject root = Engine.Core.Templates.CreateRoot(name);
+        SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(name);
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Vehicle);
         root.Transform.Position = new Vector3(0f, hover, 0f);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });

@@ -2,7 +2,6 @@ using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Math;
 using LastBus.Game;
-using LastBus.Game.Cameras;
 
 namespace LastBus.Tests.Game.Level;
 

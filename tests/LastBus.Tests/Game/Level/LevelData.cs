@@ -6,7 +6,6 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Game;
 using LastBus.Game.Data;
-using LastBus.Game.Level;
 
 namespace LastBus.Tests.Game.Level;
 

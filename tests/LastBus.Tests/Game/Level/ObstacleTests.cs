@@ -2,7 +2,6 @@ using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Game;
-using LastBus.Game.Level;
 
 namespace LastBus.Tests.Game.Level;
 

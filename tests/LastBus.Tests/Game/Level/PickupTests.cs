@@ -3,7 +3,6 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Game;
-using LastBus.Game.Level;
 
 namespace LastBus.Tests.Game.Level;
 

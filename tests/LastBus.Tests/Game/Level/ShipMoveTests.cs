@@ -1,7 +1,7 @@
 using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Platform;
-using LastBus.Game.Level;
+using LastBus.Game;
 
 namespace LastBus.Tests.Game.Level;
 

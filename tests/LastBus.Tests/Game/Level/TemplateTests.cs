@@ -3,9 +3,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
 using LastBus.Game;
-using LastBus.Game.Builders;
 using LastBus.Game.Data;
-using LastBus.Game.Level;
 
 namespace LastBus.Tests.Game.Level;
 

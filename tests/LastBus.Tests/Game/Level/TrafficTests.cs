@@ -4,7 +4,6 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Math;
 using LastBus.Engine.Platform;
 using LastBus.Game;
-using LastBus.Game.Level;
 
 namespace LastBus.Tests.Game.Level;
 
