@@ -2,6 +2,7 @@ using LastBus.Engine;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
+using LastBus.Game.Services;
 
 namespace LastBus;
 
@@ -21,6 +22,12 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        string? problem = GameServices.Start(options.DataDir);
+        if (problem != null)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return 1;
+        }
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
