@@ -19,15 +19,30 @@ public static partial class GameUtil
     {
         ReadAwardData();
         JsonValue list = AwardData![AwardListName(type)];
+        long total = GetAwardWeightTotal(list);
+        if (total <= 0) return "";
+        return GetAwardPropIDByDraw(list, GameRandom.Range(1, (int)Math.Min(total, int.MaxValue - 1) + 1));
+    }
+
+    /// <summary>The sum of an award list's weights.</summary>
+    public static long GetAwardWeightTotal(JsonValue list)
+    {
         long total = 0;
         for (int i = 0; i < list.Count; i++) total += Math.Max(0, list[i]["Percentage"].ToInt());
-        if (total <= 0) return "";
-        long r = GameRandom.Range(1, (int)Math.Min(total, int.MaxValue - 1) + 1);
+        return total;
+    }
+
+    /// <summary>
+    /// The entry a draw lands on: entry i covers the draws from the end of the one before plus 1 up to that plus
+    /// its weight, so weights 50, 30, 20 cover 1-50, 51-80 and 81-100, and a weight of 0 covers nothing.
+    /// </summary>
+    public static string GetAwardPropIDByDraw(JsonValue list, long draw)
+    {
         long hi = 0;
         for (int i = 0; i < list.Count; i++)
         {
             hi += Math.Max(0, list[i]["Percentage"].ToInt());
-            if (hi >= r) return list[i]["ID"].ToString();
+            if (hi >= draw) return list[i]["ID"].ToString();
         }
         return "";
     }

@@ -26,12 +26,20 @@ public static partial class GameUtil
     /// <summary>The local date-time of a stamp; stamps beyond the calendar end at its first or last moment.</summary>
     public static DateTime ConvertLongToDateTime(long stamp)
     {
+        if (TryConvertLongToDateTime(stamp, out DateTime local)) return local;
+        return stamp > 0 ? DateTime.MaxValue : DateTime.MinValue;
+    }
+
+    /// <summary>The local date-time of a stamp, when it lies within the calendar.</summary>
+    public static bool TryConvertLongToDateTime(long stamp, out DateTime local)
+    {
         DateTime epoch = EpochImage;
         long maxSeconds = (DateTime.MaxValue - epoch).Ticks / TimeSpan.TicksPerSecond;
         long minSeconds = (DateTime.MinValue - epoch).Ticks / TimeSpan.TicksPerSecond;
-        if (stamp >= maxSeconds) return DateTime.MaxValue;
-        if (stamp <= minSeconds) return DateTime.MinValue;
-        return epoch.AddTicks(stamp * TimeSpan.TicksPerSecond);
+        local = default;
+        if (stamp > maxSeconds || stamp < minSeconds) return false;
+        local = epoch.AddTicks(stamp * TimeSpan.TicksPerSecond);
+        return true;
     }
 
     /// <summary>The next renewal moment as a stamp: today at 06:00 before six in the morning, else tomorrow at 06:00.</summary>
@@ -57,16 +65,20 @@ public static partial class GameUtil
     }
 
     /// <summary>
-    /// The saved renewal moment as a local date-time. A saved text that is not a whole number of seconds (nothing
-    /// in the game writes one, but a damaged save can hold one) counts as due, so the clock renews and repairs it
-    /// instead of stopping.
+    /// The saved renewal moment as a local date-time. A saved text that is not a whole number of seconds within
+    /// the calendar (nothing in the game writes one, but a damaged save can hold one) counts as due, so the
+    /// clock renews and so repairs it instead of stopping.
     /// </summary>
     public static DateTime GetADsTimesUpdateDateTime() =>
-        TryParseTimeStamp(ADsTimesUpdateTimeStamp, out long stamp) ? ConvertLongToDateTime(stamp) : DateTime.MinValue;
+        TryParseTimeStamp(ADsTimesUpdateTimeStamp, out long stamp) && TryConvertLongToDateTime(stamp, out DateTime local)
+            ? local
+            : DateTime.MinValue;
 
     /// <summary>A saved cooling end as a local date-time; a damaged stamp counts as no cooling (the present moment).</summary>
     public static DateTime GetCoolingEndDateTime(string stampText) =>
-        TryParseTimeStamp(stampText, out long stamp) ? ConvertLongToDateTime(stamp) : Device.LocalNow;
+        TryParseTimeStamp(stampText, out long stamp) && TryConvertLongToDateTime(stamp, out DateTime local)
+            ? local
+            : Device.LocalNow;
 
     /// <summary>Reads stamp text: a signed decimal count of whole seconds.</summary>
     public static bool TryParseTimeStamp(string? text, out long stamp) =>
