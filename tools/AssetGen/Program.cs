@@ -64,7 +64,7 @@ public static class Program
             PropCatalog catalog = PropCatalog.Load(contentDir, out string source);
             Console.WriteLine($"wardrobe items: {catalog.Items.Count} from {source}");
             var rendered = new List<Canvas>();
-            foreach (PictureJob job in AllPictures(catalog))
+            foreach (PictureJob job in PictureCatalog.All(catalog))
             {
                 if (only is not null && !job.Path.StartsWith(only, StringComparison.Ordinal)) continue;
                 Canvas canvas = job.Render();
@@ -92,16 +92,6 @@ public static class Program
         }
         Console.WriteLine($"{files} files, {bytes / 1024.0:0} KiB, in {clock.Elapsed.TotalSeconds:0.0} s, under {outDir}");
         return 0;
-    }
-
-    public static IEnumerable<PictureJob> AllPictures(PropCatalog catalog)
-    {
-        foreach (PictureJob j in EmojiArt.Jobs()) yield return j;
-        foreach (PictureJob j in CurrencyArt.Jobs()) yield return j;
-        foreach (PictureJob j in PropArt.Jobs(catalog)) yield return j;
-        foreach (PictureJob j in IconArt.Jobs()) yield return j;
-        foreach (PictureJob j in ChestArt.Jobs()) yield return j;
-        foreach (PictureJob j in DecorationArt.Jobs()) yield return j;
     }
 
     private static long Write(string outDir, string relative, byte[] data)

@@ -24,7 +24,8 @@ public struct Biquad
 
     private void Set(float sampleRate, float freq, float q, int kind)
     {
-        freq = Math.Clamp(freq, 10f, sampleRate * 0.45f);
+        float top = sampleRate * 0.45f;
+        freq = MathF.Min(MathF.Max(freq, MathF.Min(10f, top)), top);
         float w = 2f * MathF.PI * freq / sampleRate;
         float cos = MathF.Cos(w), alpha = MathF.Sin(w) / (2f * q);
         float a0 = 1f + alpha;
