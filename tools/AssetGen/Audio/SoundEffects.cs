@@ -9,7 +9,9 @@ public static class SoundEffects
 
     private static float[] Finish(Track t, float drive = 1.2f, float peakDb = PeakDb)
     {
-        Master.Fade(t.Samples, t.SampleRate);
+        // long tails are faded over the last fifth (at most 150 ms) so a cut-off ring never clicks
+        float seconds = t.Length / (float)t.SampleRate;
+        Master.Fade(t.Samples, t.SampleRate, 0.002f, MathF.Min(0.15f, seconds * 0.2f));
         Master.Finish(t.Samples, peakDb, drive);
         return t.Samples;
     }

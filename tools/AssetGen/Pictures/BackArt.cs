@@ -99,18 +99,22 @@ public static class BackArt
 
     public static void Jetpack(Canvas c, Rgba col)
     {
-        Shape flames = Drop(34, 82, 8, 16).Rotate(180, V(34, 82)).Union(Drop(66, 82, 8, 16).Rotate(180, V(66, 82)));
-        Style.Sticker(c, flames, Paint.Vertical(Rgba.Hex("#FFB23F"), 78, Rgba.Hex("#FF4A1C"), 98), 2.6f);
-        c.Fill(Drop(34, 82, 4, 9).Rotate(180, V(34, 82)).Union(Drop(66, 82, 4, 9).Rotate(180, V(66, 82))), Rgba.Hex("#FFF3A3"));
-        Shape tankL = Box(34, 48, 24, 56, 12), tankR = Box(66, 48, 24, 56, 12);
-        Shape nozzles = Box(34, 78, 14, 8, 2).Union(Box(66, 78, 14, 8, 2));
-        Style.Sticker(c, tankL.Union(tankR, nozzles, Box(50, 50, 20, 30, 4)), Style.Lit(col, 20, 80));
+        foreach (float x in new[] { 34f, 66f })
+        {
+            Shape flame = Drop(x, 80, 9, 12).Rotate(180, V(x, 80))
+                .Union(Drop(x - 5, 78, 4, 9).Rotate(200, V(x - 5, 78)), Drop(x + 5, 78, 4, 9).Rotate(160, V(x + 5, 78)));
+            Style.Sticker(c, flame, Paint.Vertical(Rgba.Hex("#FFC94A"), 72, Rgba.Hex("#FF4A1C"), 94), 2.6f);
+            c.Fill(Drop(x, 79, 4.5f, 7).Rotate(180, V(x, 79)), Rgba.Hex("#FFF6C0"));
+        }
+        Shape tankL = Box(34, 42, 24, 54, 12), tankR = Box(66, 42, 24, 54, 12);
+        Shape nozzles = Box(34, 71, 14, 8, 2).Union(Box(66, 71, 14, 8, 2));
+        Style.Sticker(c, tankL.Union(tankR, nozzles, Box(50, 44, 20, 30, 4)), Style.Lit(col, 14, 74));
         Style.Part(c, nozzles, Rgba.Hex("#7E8AA8"), 2f);
-        Style.Part(c, tankL, Style.Lit(col, 20, 78), 2.2f);
-        Style.Part(c, tankR, Style.Lit(col, 20, 78), 2.2f);
-        c.Fill(Rect(22, 34, 24, 6).Intersect(tankL).Union(Rect(54, 34, 24, 6).Intersect(tankR)), Rgba.White.WithAlpha(0.85f));
-        Style.Part(c, Circle(34, 60, 3.5f), Rgba.Hex("#FF5A5F"), 1.6f);
-        Style.Part(c, Circle(66, 60, 3.5f), Rgba.Hex("#4CD964"), 1.6f);
+        Style.Part(c, tankL, Style.Lit(col, 14, 70), 2.2f);
+        Style.Part(c, tankR, Style.Lit(col, 14, 70), 2.2f);
+        c.Fill(Rect(22, 28, 24, 6).Intersect(tankL).Union(Rect(54, 28, 24, 6).Intersect(tankR)), Rgba.White.WithAlpha(0.85f));
+        Style.Part(c, Circle(34, 54, 3.5f), Rgba.Hex("#FF5A5F"), 1.6f);
+        Style.Part(c, Circle(66, 54, 3.5f), Rgba.Hex("#4CD964"), 1.6f);
         Style.Shine(c, tankL, 2.5f, 4f, 0.6f);
         Style.Shine(c, tankR, 2.5f, 4f, 0.6f);
     }

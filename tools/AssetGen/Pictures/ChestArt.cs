@@ -82,17 +82,21 @@ public static class ChestArt
         for (int i = 0; i < 9; i++)
         {
             float a = -90 + (i - 4) * 17f;
-            c.Soft(Pie(50, 52, 50, a - 5, a + 5).Intersect(Above(52)), k.Glow.WithAlpha(0.55f), 1.5f);
+            c.Soft(Pie(50, 52, 50, a - 5, a + 5).Intersect(Above(52)), Paint.Radial(k.Glow.WithAlpha(0.9f), V(50, 52), k.Glow.WithAlpha(0f), 50), 1.5f);
         }
-        c.Soft(Ellipse(50, 46, 34, 18), k.Glow.WithAlpha(0.6f), 10f);
+        c.Soft(Ellipse(50, 40, 46, 30), k.Glow.WithAlpha(0.8f), 8f);
         c.Shadow(Ellipse(50, 88, 40, 7), Style.ShadowColour, 0, 0, 3f);
 
-        Shape lidInside = Polygon(18, 50, 22, 20, 78, 20, 82, 50).Grow(2f);
+        Shape lidInside = new PathBuilder(18, 50).LineTo(12, 22).CubicTo(30, 10, 70, 10, 88, 22).LineTo(82, 50).Fill().Grow(1.5f);
         Shape rim = Box(50, 52, 72, 10, 4);
         Style.Sticker(c, lidInside.Union(Body, rim), k.Body, Style.Outline, shadow: false);
-        Style.Part(c, lidInside, Paint.Vertical(k.Body.Darker(0.25f), 18, k.Body.Darker(0.5f), 52), 2.4f);
-        Bands(c, lidInside, k, 20, 50);
-        Style.Part(c, Box(50, 50, 66, 8, 3), Style.Ink.Lighter(0.08f), 1.2f);
+        Style.Part(c, lidInside, Paint.Vertical(k.Body.Darker(0.15f), 14, k.Body.Darker(0.5f), 52), 2.4f);
+        Shape lidRim = new PathBuilder(12, 22).CubicTo(30, 10, 70, 10, 88, 22).Stroke(5f);
+        c.Fill(lidRim.Grow(1.6f).Intersect(lidInside.Grow(2f)), Style.Ink);
+        c.Fill(lidRim.Intersect(lidInside.Grow(2f)), Style.Lit(k.Body, 10, 24));
+        Bands(c, lidInside, k, 14, 50);
+        Style.Part(c, Box(50, 49, 66, 10, 3), Paint.Vertical(Rgba.White, 44, k.Glow, 54), 1.2f);
+        c.Soft(Ellipse(50, 44, 30, 10), k.Glow.WithAlpha(0.8f), 6f);
         // treasure peeking over the rim
         CurrencyArt.Coin(c, 34, 46, 9);
         CurrencyArt.Coin(c, 66, 45, 9);
