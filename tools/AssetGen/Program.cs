@@ -64,8 +64,10 @@ public static class Program
             PropCatalog catalog = PropCatalog.Load(contentDir, out string source);
             Console.WriteLine($"wardrobe items: {catalog.Items.Count} from {source}");
             var rendered = new List<Canvas>();
+            var made = new HashSet<string>(StringComparer.Ordinal);
             foreach (PictureJob job in PictureCatalog.All(catalog))
             {
+                made.Add(job.Path);
                 if (only is not null && !job.Path.StartsWith(only, StringComparison.Ordinal)) continue;
                 Canvas canvas = job.Render();
                 byte[] png = PngEncoder.EncodeRgba(canvas.Width, canvas.Height, canvas.ToRgba8());
@@ -73,6 +75,7 @@ public static class Program
                 files++;
                 if (sheet is not null) rendered.Add(canvas);
             }
+            if (only is null) RemoveStaleIcons(outDir, made);
             if (sheet is not null)
             {
                 Canvas s = ContactSheet.Build(rendered);
@@ -92,6 +95,20 @@ public static class Program
         }
         Console.WriteLine($"{files} files, {bytes / 1024.0:0} KiB, in {clock.Elapsed.TotalSeconds:0.0} s, under {outDir}");
         return 0;
+    }
+
+    /// <summary>Icons of wardrobe items that left the prop data would otherwise linger in the build.</summary>
+    private static void RemoveStaleIcons(string outDir, HashSet<string> made)
+    {
+        string dir = Path.Combine(outDir, "PropTextures");
+        if (!Directory.Exists(dir)) return;
+        foreach (string file in Directory.GetFiles(dir, "*.png"))
+        {
+            string path = "PropTextures/" + Path.GetFileNameWithoutExtension(file);
+            if (made.Contains(path)) continue;
+            File.Delete(file);
+            Console.WriteLine($"removed {path}: no such item any more");
+        }
     }
 
     private static long Write(string outDir, string relative, byte[] data)

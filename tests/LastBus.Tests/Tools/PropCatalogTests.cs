@@ -57,15 +57,29 @@ public class PropCatalogTests
     [Theory]
     [InlineData("Head", "Top Hat", 0, "tophat")]
     [InlineData("Head", "Party Hat", 0, "party")]
-    [InlineData("Head", "Straw Hat", 3, "cap")]
+    [InlineData("Head", "Straw Hat", 0, "straw")]
+    [InlineData("Head", "Fishing Hat", 3, "cap")]
     [InlineData("Back", "Red Cape", 0, "cape")]
     [InlineData("Back", "Bat Wings", 0, "bat")]
     [InlineData("Back", "Angel Wings", 0, "angel")]
     [InlineData("Body", "Striped Shirt", 4, "tshirt")]
+    [InlineData("Body", "RedHoodie", 1, "hoodie")]
+    [InlineData("Body", "SpaceSuit", 9, "spacesuit")]
+    [InlineData("Head", "SpaceHelmet", 9, "spacehelmet")]
+    [InlineData("Body", "Tracksuit", 4, "tracksuit")]
+    [InlineData("Back", "TeddyBear", 5, "teddy")]
+    [InlineData("Back", "SchoolBag", 0, "backpack")]
     [InlineData("Head", "Mystery", 2, "crown")]   // no known word: the slot's looks in turn
     [InlineData("Back", "Mystery", 1, "angel")]
     public void An_item_name_picks_its_look(string slot, string name, int index, string kind) =>
         Assert.Equal(kind, PropArt.Classify(new PropItem("9", slot, name, index)).kind);
+
+    [Theory]
+    [InlineData("RedHoodie", "red hoodie")]
+    [InlineData("gold_crown", "gold crown")]
+    [InlineData("Shirt2", "shirt 2")]
+    [InlineData("NEON", "neon")]
+    public void Names_split_into_words(string name, string words) => Assert.Equal(words, PropArt.Words(name));
 
     [Fact]
     public void Colour_and_pattern_words_are_read_as_whole_words()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastBus.AssetGen.Drawing;
 using static LastBus.AssetGen.Drawing.Shapes;
 
@@ -147,5 +148,70 @@ public static class BackArt
         Style.Part(c, Box(34, 76, 14, 5, 2).Rotate(40, V(34, 76)), Rgba.Hex("#5E3A1A"), 1.6f);
         c.Fill(Line(36, 79, 84, 13, 1.1f), Rgba.White.WithAlpha(0.8f));
         Style.Shine(c, body, 3f, 5f, 0.5f);
+    }
+
+    public static void Skateboard(Canvas c, Rgba col)
+    {
+        Vector2 centre = V(50, 48);
+        Shape deck = Box(50, 48, 30, 86, 15).Rotate(-30, centre);
+        Shape wheels = Circle(34, 20, 5).Union(Circle(46, 14, 5), Circle(54, 82, 5), Circle(66, 76, 5)).Rotate(-30, centre);
+        Style.Sticker(c, deck.Union(wheels.Move(4, 2)), Style.Lit(col, 8, 92));
+        Style.Part(c, wheels.Move(4, 2), Rgba.Hex("#FFD43B"), 2f);
+        Style.Part(c, deck, Style.Lit(col, 8, 92), 2.2f);
+        c.Fill(Box(50, 48, 20, 76, 10).Rotate(-30, centre), Style.Ink.Lighter(0.12f));
+        c.Fill(SoftStar(50, 48, 10, 4.4f, 0.8f), col.Lighter(0.5f));
+        c.Fill(Circle(50, 20, 1.6f).Union(Circle(50, 76, 1.6f)).Rotate(-30, centre), Rgba.Hex("#A9B4C8"));
+    }
+
+    public static void Umbrella(Canvas c, Rgba col)
+    {
+        Shape canopy = Ellipse(50, 46, 40, 32).Intersect(Above(46))
+            .Minus(Circle(24, 50, 7)).Minus(Circle(50, 50, 7)).Minus(Circle(76, 50, 7)).Union(Rect(10, 40, 80, 4).Intersect(Above(44)));
+        Shape handle = Line(50, 44, 50, 78, 4.5f).Union(Arc(44, 78, 6, 0, 180, 4.5f));
+        Shape tip = Circle(50, 13, 3.5f);
+        Style.Sticker(c, canopy.Union(handle, tip), Style.Lit(col, 12, 50));
+        Style.Part(c, handle, Rgba.Hex("#8A5A2B"), 1.8f);
+        Style.Part(c, canopy, Style.Lit(col, 12, 50), 2.2f);
+        c.Fill(Polygon(50, 14, 38, 46, 62, 46).Intersect(canopy), col.Lighter(0.35f));
+        c.Fill(Polygon(10, 44, 20, 20, 30, 44).Intersect(canopy), col.Lighter(0.35f));
+        c.Fill(Polygon(90, 44, 80, 20, 70, 44).Intersect(canopy), col.Lighter(0.35f));
+        Style.Part(c, tip, col.Darker(0.3f), 1.6f);
+        Style.Shine(c, canopy, 2.5f, 4f, 0.5f);
+    }
+
+    public static void Teddy(Canvas c, Rgba col)
+    {
+        Shape ears = Circle(30, 20, 9).Union(Circle(70, 20, 9));
+        Shape head = Circle(50, 36, 22);
+        Shape body = Ellipse(50, 72, 22, 20);
+        Shape limbs = Circle(26, 66, 8).Union(Circle(74, 66, 8), Circle(34, 88, 8), Circle(66, 88, 8));
+        Shape bear = ears.Union(head, body, limbs);
+        Style.Sticker(c, bear, Style.Lit(col, 10, 94));
+        c.Fill(Circle(30, 20, 4.5f).Union(Circle(70, 20, 4.5f)), Rgba.Hex("#FFB8A8"));
+        Style.Part(c, limbs, Style.Lit(col, 58, 96), 2f);
+        Style.Part(c, body, Style.Lit(col, 52, 92), 2f);
+        c.Fill(Ellipse(50, 76, 11, 10), col.Lighter(0.35f));
+        Style.Part(c, head, Style.Lit(col, 14, 58), 2.2f);
+        c.Fill(Ellipse(50, 44, 10, 7.5f), col.Lighter(0.45f));
+        c.Fill(Ellipse(50, 41, 4, 3), Style.Ink);
+        c.Fill(Arc(50, 44, 4, 30, 150, 1.8f), Style.Ink);
+        c.Fill(Circle(41, 32, 2.8f).Union(Circle(59, 32, 2.8f)), Style.Ink);
+        c.Fill(Circle(40.2f, 31, 0.9f).Union(Circle(58.2f, 31, 0.9f)), Rgba.White);
+        Style.Part(c, Polygon(40, 56, 50, 60, 60, 56, 60, 64, 50, 60, 40, 64), Style.Red, 1.4f);
+        Style.Shine(c, head, 2.5f, 4f, 0.5f);
+    }
+
+    public static void Surfboard(Canvas c, Rgba col)
+    {
+        Vector2 centre = V(50, 50);
+        Shape board = new PathBuilder(50, 4).CubicTo(66, 20, 68, 60, 62, 90).CubicTo(56, 96, 44, 96, 38, 90)
+            .CubicTo(32, 60, 34, 20, 50, 4).Fill().Rotate(30, centre);
+        Shape fin = Polygon(50, 82, 58, 96, 46, 92).Rotate(30, centre);
+        Style.Sticker(c, board.Union(fin), Style.Lit(col, 6, 96));
+        Style.Part(c, fin, col.Darker(0.3f), 1.8f);
+        Style.Part(c, board, Paint.Linear(col.Lighter(0.25f), V(30, 10), col.Darker(0.1f), V(70, 90)), 2.2f);
+        c.Fill(Rect(46.5f, 4, 7, 92).Rotate(30, centre).Intersect(board), Rgba.White.WithAlpha(0.9f));
+        c.Fill(Rect(46.5f, 4, 7, 92).Rotate(30, centre).Intersect(board).Intersect(Rect(0, 40, 100, 12).Rotate(30, centre)), Style.Orange);
+        Style.Shine(c, board, 2.5f, 4f, 0.6f);
     }
 }

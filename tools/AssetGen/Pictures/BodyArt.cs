@@ -79,6 +79,83 @@ public static class BodyArt
         Style.Shine(c, dress, 3f, 5f, 0.55f);
     }
 
+    /// <summary>A long-sleeved top: arms hang down at the sides.</summary>
+    private static Shape LongSleeves() =>
+        Polygon(36, 16, 64, 16, 86, 28, 90, 80, 76, 82, 71, 48, 71, 86, 29, 86, 29, 48, 24, 82, 10, 80, 14, 28).Grow(-1).Grow(3f);
+
+    public static void Jacket(Canvas c, Rgba col)
+    {
+        Shape jacket = LongSleeves();
+        Style.Sticker(c, jacket, Style.Lit(col, 14, 88));
+        c.Fill(Polygon(40, 16, 60, 16, 50, 34), Rgba.White);
+        Shape collar = Polygon(36, 14, 50, 32, 40, 38, 30, 20).Union(Polygon(64, 14, 50, 32, 60, 38, 70, 20));
+        Style.Part(c, collar, Style.Lit(col.Darker(0.2f), 14, 38), 1.8f);
+        c.Fill(Line(50, 34, 50, 86, 2.4f), col.Darker(0.45f));
+        foreach (float y in new[] { 46f, 60f, 74f }) Style.Part(c, Circle(54, y, 2.2f), Rgba.Hex("#FFC21A"), 1.2f);
+        Style.Part(c, Box(38, 50, 12, 9, 2).Union(Box(62, 50, 12, 9, 2)), col.Darker(0.15f), 1.6f);
+        c.Fill(Rect(10, 74, 16, 6).Intersect(jacket).Union(Rect(74, 74, 16, 6).Intersect(jacket)), col.Darker(0.3f));
+        if (col.R > 0.9f && col.B > 0.7f) c.Fill(jacket.Edge(1.2f).Intersect(Below(40)), Rgba.Hex("#37F0E0"));
+        Style.Shine(c, jacket, 3f, 5f, 0.5f);
+    }
+
+    public static void Tracksuit(Canvas c, Rgba col)
+    {
+        Shape top = LongSleeves();
+        Style.Sticker(c, top, Style.Lit(col, 14, 88));
+        Rgba stripe = col.R > 0.85f && col.G > 0.85f ? Style.Blue : Rgba.White;
+        c.Fill(Polyline(3f, V(18, 30), V(15, 80)).Union(Polyline(3f, V(23, 32), V(20, 80))).Intersect(top), stripe);
+        c.Fill(Polyline(3f, V(82, 30), V(85, 80)).Union(Polyline(3f, V(77, 32), V(80, 80))).Intersect(top), stripe);
+        Style.Part(c, Box(50, 18, 22, 7, 3.5f), col.Darker(0.3f), 1.6f);
+        c.Fill(Line(50, 22, 50, 86, 2.6f), Style.Ink);
+        Style.Part(c, Box(50, 32, 4.5f, 7, 1.5f), Rgba.Hex("#C9D3E8"), 1.2f);
+        c.Fill(Rect(29, 80, 42, 6).Intersect(top), col.Darker(0.3f));
+        Style.Shine(c, top, 3f, 5f, 0.5f);
+    }
+
+    public static void RainCoat(Canvas c, Rgba col)
+    {
+        Shape coat = Polygon(36, 20, 64, 20, 86, 30, 90, 78, 76, 80, 72, 50, 78, 90, 22, 90, 28, 50, 24, 80, 10, 78, 14, 30).Grow(-1).Grow(3f);
+        Shape hood = Ellipse(50, 18, 18, 13);
+        Style.Sticker(c, coat.Union(hood), Style.Lit(col, 8, 92));
+        Style.Part(c, Ellipse(50, 20, 11, 8), col.Darker(0.4f), 2f);
+        c.Fill(Line(50, 30, 50, 90, 2.2f), col.Darker(0.4f));
+        foreach (float y in new[] { 42f, 56f, 70f }) Style.Part(c, Box(50, y, 9, 3.6f, 1.8f), Rgba.Hex("#3A3F58"), 1.2f);
+        Style.Part(c, Box(36, 68, 10, 6, 2).Union(Box(64, 68, 10, 6, 2)), col.Darker(0.15f), 1.4f);
+        Style.Part(c, Drop(80, 14, 4, 8), Paint.Vertical(Rgba.Hex("#CFF1FF"), 6, Rgba.Hex("#5CC8FF"), 18), 1.6f);
+        Style.Shine(c, coat, 3f, 5f, 0.5f);
+    }
+
+    public static void Overalls(Canvas c, Rgba col)
+    {
+        Shape shirt = ShirtShape();
+        Style.Sticker(c, shirt, Style.Lit(Rgba.Hex("#FF7A59"), 14, 88));
+        Shape bib = Rect(34, 40, 32, 48, 4).Union(Rect(29, 62, 42, 26, 3));
+        Shape straps = Line(36, 18, 38, 42, 5f).Union(Line(64, 18, 62, 42, 5f));
+        Style.Part(c, straps, Style.Lit(col, 16, 44), 1.6f);
+        Style.Part(c, bib.Intersect(shirt.Grow(2)), Style.Lit(col, 40, 90), 2f);
+        Style.Part(c, Circle(38, 44, 2.6f).Union(Circle(62, 44, 2.6f)), Rgba.Hex("#FFC21A"), 1.2f);
+        Style.Part(c, Box(50, 56, 14, 10, 2), col.Darker(0.15f), 1.4f);
+        c.Fill(Line(50, 74, 50, 88, 2f), col.Darker(0.4f));
+        Style.Shine(c, shirt, 3f, 5f, 0.4f);
+    }
+
+    public static void SpaceSuit(Canvas c, Rgba col)
+    {
+        Shape suit = LongSleeves();
+        Style.Sticker(c, suit, Paint.Vertical(Rgba.White, 14, Rgba.Hex("#D6DEEE"), 88));
+        Style.Part(c, Ellipse(50, 17, 16, 7).Edge(2.4f).Intersect(suit.Grow(3)), Rgba.Hex("#A9B4C8"), 1.4f);
+        Shape panel = Box(50, 52, 24, 18, 4);
+        Style.Part(c, panel, Paint.Vertical(Rgba.Hex("#5B6C8F"), 44, Rgba.Hex("#3A3F58"), 60), 1.8f);
+        c.Fill(Circle(44, 49, 2.4f), Style.Red);
+        c.Fill(Circle(50, 49, 2.4f), Style.Yellow);
+        c.Fill(Circle(56, 49, 2.4f), Style.Green);
+        c.Fill(Rect(42, 55, 16, 2.6f, 1.3f), Style.Cyan);
+        Style.Part(c, Box(36, 34, 9, 6, 1), Style.Blue, 1.2f);
+        c.Fill(Rect(10, 72, 16, 8).Intersect(suit).Union(Rect(74, 72, 16, 8).Intersect(suit)), Style.Orange);
+        c.Fill(Rect(29, 78, 42, 8).Intersect(suit), Rgba.Hex("#A9B4C8"));
+        Style.Shine(c, suit, 3f, 5f, 0.5f);
+    }
+
     private static void Pattern(Canvas c, Shape area, Rgba col, string pattern)
     {
         Rgba ink = col.Lighter(0.6f).WithAlpha(0.95f);

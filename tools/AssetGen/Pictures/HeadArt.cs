@@ -175,4 +175,38 @@ public static class HeadArt
         EmojiArt.Sparkle(c, 84, 30, 7);
         EmojiArt.Sparkle(c, 18, 70, 5);
     }
+
+    public static void StrawHat(Canvas c, Rgba col)
+    {
+        Shape brim = Ellipse(50, 62, 44, 16);
+        Shape crownShape = Ellipse(50, 50, 22, 22).Intersect(Above(60)).Union(Rect(28, 46, 44, 14, 4));
+        Style.Sticker(c, brim.Union(crownShape), Style.Lit(col, 28, 78));
+        Style.Part(c, brim, Paint.Radial(col.Lighter(0.25f), V(44, 56), col.Darker(0.15f), 48), 2.2f);
+        Style.Part(c, crownShape, Style.Lit(col, 28, 60), 2.2f);
+        Rgba weave = col.Darker(0.35f).WithAlpha(0.7f);
+        for (int i = 0; i < 4; i++) c.Fill(Ellipse(50, 62, 38 - i * 8, 13 - i * 2.6f).Edge(0.8f).Minus(crownShape.Grow(1)), weave);
+        c.Fill(Line(30, 38, 70, 38, 1.2f).Union(Line(29, 44, 71, 44, 1.2f)).Intersect(crownShape), weave);
+        Shape ribbon = Rect(26, 50, 48, 9).Intersect(crownShape);
+        c.Fill(ribbon, Style.Lit(Style.Red, 50, 59));
+        Style.Part(c, Polygon(66, 54, 76, 50, 74, 60).Union(Polygon(66, 55, 72, 64, 64, 62)), Style.Red, 1.6f);
+        Style.Part(c, SoftStar(80, 40, 5, 2.2f, 0.4f).Union(Circle(80, 40, 2.5f)), Rgba.Hex("#FFF3A3"), 1.4f);
+        Style.Shine(c, crownShape, 2.5f, 4f, 0.5f);
+    }
+
+    public static void SpaceHelmet(Canvas c, Rgba col)
+    {
+        Shape collar = Box(50, 78, 64, 14, 7);
+        Shape bubble = Circle(50, 46, 34);
+        Shape antenna = Line(74, 18, 82, 8, 3f).Union(Circle(83, 7, 4));
+        Style.Sticker(c, bubble.Union(collar, antenna), Style.Lit(col, 14, 90));
+        Style.Part(c, antenna, Rgba.Hex("#FF5A5F"), 1.8f);
+        Style.Part(c, bubble, Paint.Radial(Rgba.Hex("#EAF9FF"), V(40, 34), Rgba.Hex("#7CCBFF"), 46), 2.4f);
+        Shape visor = Box(50, 50, 44, 30, 14);
+        c.Fill(visor.Grow(2f), Style.Ink);
+        c.Fill(visor, Paint.Linear(Rgba.Hex("#5B6CFF"), V(34, 38), Rgba.Hex("#1C2360"), V(66, 64)));
+        c.Fill(Line(36, 44, 44, 38, 3.5f).Union(Circle(60, 58, 1.8f), Circle(64, 44, 1.2f), Circle(42, 58, 1f)), Rgba.White.WithAlpha(0.85f));
+        Style.Part(c, collar, Style.Lit(col.Darker(0.08f), 70, 86), 2.2f);
+        foreach (float x in new[] { 30f, 50f, 70f }) c.Fill(Circle(x, 78, 2.4f), Rgba.Hex("#A9B4C8"));
+        Style.Shine(c, bubble, 3f, 6f, 0.8f);
+    }
 }

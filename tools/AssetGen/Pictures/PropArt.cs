@@ -12,18 +12,23 @@ public static class PropArt
 {
     public const int Size = 256;
 
-    private static readonly string[] HeadKinds = { "cap", "tophat", "crown", "helmet", "beanie", "cowboy", "headphones", "bunny", "party", "chef", "wizard", "halo" };
-    private static readonly string[] BodyKinds = { "tshirt", "hoodie", "suit", "jersey", "dress" };
-    private static readonly string[] BackKinds = { "backpack", "angel", "cape", "jetpack", "bat", "shell", "guitar", "butterfly" };
+    private static readonly string[] HeadKinds = { "cap", "tophat", "crown", "helmet", "beanie", "cowboy", "headphones", "bunny", "party", "chef", "wizard", "halo", "straw", "spacehelmet" };
+    private static readonly string[] BodyKinds = { "tshirt", "hoodie", "suit", "jersey", "dress", "jacket", "tracksuit", "raincoat", "overalls", "spacesuit" };
+    private static readonly string[] BackKinds = { "backpack", "angel", "cape", "jetpack", "bat", "shell", "guitar", "butterfly", "skateboard", "umbrella", "teddy", "surfboard" };
 
     private static readonly (string word, string kind)[] KindWords =
     {
+        ("space", "spacehelmet"), ("astronaut", "spacehelmet"), ("space", "spacesuit"), ("astronaut", "spacesuit"),
+        ("straw", "straw"), ("sun hat", "straw"), ("tracksuit", "tracksuit"), ("track", "tracksuit"), ("rain", "raincoat"),
+        ("coat", "raincoat"), ("overall", "overalls"), ("dungaree", "overalls"), ("jacket", "jacket"), ("blazer", "jacket"),
+        ("skate", "skateboard"), ("umbrella", "umbrella"), ("parasol", "umbrella"), ("teddy", "teddy"), ("bear", "teddy"),
+        ("plush", "teddy"), ("surf", "surfboard"), ("board", "surfboard"),
         ("top hat", "tophat"), ("tophat", "tophat"), ("magic", "tophat"), ("crown", "crown"), ("king", "crown"), ("queen", "crown"),
-        ("tiara", "crown"), ("helmet", "helmet"), ("astronaut", "helmet"), ("beanie", "beanie"), ("wool", "beanie"),
+        ("tiara", "crown"), ("helmet", "helmet"), ("beanie", "beanie"), ("wool", "beanie"),
         ("cowboy", "cowboy"), ("sombrero", "cowboy"), ("headphone", "headphones"), ("earphone", "headphones"), ("bunny", "bunny"),
         ("rabbit", "bunny"), ("ears", "bunny"), ("party", "party"), ("birthday", "party"), ("chef", "chef"), ("cook", "chef"),
         ("wizard", "wizard"), ("witch", "wizard"), ("halo", "halo"), ("angel ring", "halo"), ("cap", "cap"), ("hat", "cap"),
-        ("hoodie", "hoodie"), ("sweater", "hoodie"), ("jacket", "hoodie"), ("suit", "suit"), ("tux", "suit"), ("jersey", "jersey"),
+        ("hoodie", "hoodie"), ("sweater", "hoodie"), ("suit", "suit"), ("tux", "suit"), ("jersey", "jersey"),
         ("sport", "jersey"), ("football", "jersey"), ("dress", "dress"), ("skirt", "dress"), ("shirt", "tshirt"), ("tee", "tshirt"),
         ("backpack", "backpack"), ("bag", "backpack"), ("schoolbag", "backpack"), ("bat", "bat"), ("devil", "bat"), ("dragon", "bat"),
         ("butterfly", "butterfly"), ("fairy", "butterfly"), ("angel", "angel"), ("wing", "angel"), ("cape", "cape"), ("cloak", "cape"),
@@ -35,14 +40,17 @@ public static class PropArt
         ("red", "#FF5A5F"), ("blue", "#3FA7FF"), ("green", "#4CD964"), ("yellow", "#FFD43B"), ("pink", "#FF7EB6"),
         ("purple", "#9B6BFF"), ("violet", "#9B6BFF"), ("orange", "#FF9F1C"), ("black", "#3A3F58"), ("white", "#F3F6FF"),
         ("gold", "#FFC21A"), ("silver", "#C7D0E0"), ("brown", "#B5713D"), ("grey", "#A9B4C8"), ("gray", "#A9B4C8"),
-        ("cyan", "#37D6F0"), ("teal", "#2EC4B6"), ("navy", "#3557C7"), ("mint", "#7FE8C3"),
+        ("cyan", "#37D6F0"), ("teal", "#2EC4B6"), ("navy", "#3557C7"), ("mint", "#7FE8C3"), ("denim", "#4A78C2"),
+        ("neon", "#FF4FD8"),
     };
 
     /// <summary>Colours some things simply have, used when the name names no colour.</summary>
     private static readonly Dictionary<string, string> NaturalColours = new()
     {
         ["cowboy"] = "#B5713D", ["shell"] = "#4CD964", ["crown"] = "#FFC21A", ["halo"] = "#FFC21A", ["chef"] = "#F3F6FF",
-        ["bunny"] = "#F3F6FF", ["angel"] = "#F3F6FF", ["bat"] = "#9B6BFF", ["tophat"] = "#3A3F58",
+        ["bunny"] = "#F3F6FF", ["angel"] = "#F3F6FF", ["bat"] = "#9B6BFF", ["tophat"] = "#3A3F58", ["straw"] = "#F2C66D",
+        ["spacehelmet"] = "#F3F6FF", ["spacesuit"] = "#F3F6FF", ["raincoat"] = "#FFD43B", ["overalls"] = "#4A78C2",
+        ["teddy"] = "#C8834A", ["jacket"] = "#4A78C2",
     };
 
     private static readonly string[] Palette = { "#3FA7FF", "#FF5A5F", "#4CD964", "#FF9F1C", "#9B6BFF", "#FF7EB6", "#2EC4B6", "#FFD43B" };
@@ -59,7 +67,7 @@ public static class PropArt
     /// <summary>The look of an item: its kind and main colour.</summary>
     public static (string kind, Rgba colour, string pattern) Classify(PropItem item)
     {
-        string name = item.Name.ToLowerInvariant();
+        string name = Words(item.Name);
         string[] kinds = item.Slot switch { "Head" => HeadKinds, "Body" => BodyKinds, _ => BackKinds };
         string kind = kinds[item.Index % kinds.Length];
         foreach (var (word, k) in KindWords)
@@ -81,6 +89,20 @@ public static class PropArt
             : name.Contains("heart", StringComparison.Ordinal) ? "heart"
             : "";
         return (kind, colour, pattern);
+    }
+
+    /// <summary>"RedHoodie" and "red_hoodie" both read as "red hoodie".</summary>
+    public static string Words(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 8);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char ch = name[i];
+            bool boundary = i > 0 && ((char.IsUpper(ch) && char.IsLower(name[i - 1])) || (char.IsDigit(ch) != char.IsDigit(name[i - 1]) && char.IsLetterOrDigit(name[i - 1])));
+            if (boundary) b.Append(' ');
+            b.Append(ch is '_' or '-' ? ' ' : char.ToLowerInvariant(ch));
+        }
+        return b.ToString();
     }
 
     private static bool ContainsWord(string text, string word)
@@ -117,6 +139,17 @@ public static class PropArt
             case "jersey": BodyArt.Jersey(c, colour, item.Index); break;
             case "dress": BodyArt.Dress(c, colour, pattern); break;
             case "tshirt": BodyArt.TShirt(c, colour, pattern); break;
+            case "jacket": BodyArt.Jacket(c, colour); break;
+            case "tracksuit": BodyArt.Tracksuit(c, colour); break;
+            case "raincoat": BodyArt.RainCoat(c, colour); break;
+            case "overalls": BodyArt.Overalls(c, colour); break;
+            case "spacesuit": BodyArt.SpaceSuit(c, colour); break;
+            case "straw": HeadArt.StrawHat(c, colour); break;
+            case "spacehelmet": HeadArt.SpaceHelmet(c, colour); break;
+            case "skateboard": BackArt.Skateboard(c, colour); break;
+            case "umbrella": BackArt.Umbrella(c, colour); break;
+            case "teddy": BackArt.Teddy(c, colour); break;
+            case "surfboard": BackArt.Surfboard(c, colour); break;
             case "backpack": BackArt.Backpack(c, colour); break;
             case "angel": BackArt.AngelWings(c, colour); break;
             case "cape": BackArt.Cape(c, colour); break;

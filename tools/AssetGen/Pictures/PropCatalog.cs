@@ -90,21 +90,21 @@ public sealed class PropCatalog
         _ => null,
     };
 
-    /// <summary>The starting wardrobe: the default head "1000" and body "2000", and a first set of others.</summary>
+    /// <summary>The wardrobe as the prop data lists it, for when the readable prop data is not at hand.</summary>
     public static PropCatalog BuiltIn()
     {
         (string id, string slot, string name)[] list =
         {
-            ("1000", "Head", "Baseball Cap"), ("1001", "Head", "Top Hat"), ("1002", "Head", "Crown"),
-            ("1003", "Head", "Helmet"), ("1004", "Head", "Beanie"), ("1005", "Head", "Cowboy Hat"),
-            ("1006", "Head", "Headphones"), ("1007", "Head", "Bunny Ears"), ("1008", "Head", "Party Hat"),
-            ("1009", "Head", "Chef Hat"), ("1010", "Head", "Wizard Hat"), ("1011", "Head", "Halo"),
-            ("2000", "Body", "Blue Shirt"), ("2001", "Body", "Red Shirt"), ("2002", "Body", "Green Hoodie"),
-            ("2003", "Body", "Striped Shirt"), ("2004", "Body", "Gold Suit"), ("2005", "Body", "Purple Star Shirt"),
-            ("2006", "Body", "Pink Dots Shirt"), ("2007", "Body", "Black Tuxedo"), ("2008", "Body", "Orange Jersey"),
-            ("3000", "Back", "Backpack"), ("3001", "Back", "Angel Wings"), ("3002", "Back", "Red Cape"),
-            ("3003", "Back", "Jetpack"), ("3004", "Back", "Bat Wings"), ("3005", "Back", "Turtle Shell"),
-            ("3006", "Back", "Guitar"), ("3007", "Back", "Butterfly Wings"),
+            ("1000", "Head", "CapClassic"), ("1001", "Head", "BeanieBlue"), ("1002", "Head", "BikeHelmet"),
+            ("1003", "Head", "StrawHat"), ("1004", "Head", "Headphones"), ("1005", "Head", "BunnyEars"),
+            ("1006", "Head", "TopHat"), ("1007", "Head", "ChefHat"), ("1008", "Head", "GoldCrown"),
+            ("1009", "Head", "SpaceHelmet"), ("2000", "Body", "PlainTee"), ("2001", "Body", "RedHoodie"),
+            ("2002", "Body", "StripedShirt"), ("2003", "Body", "DenimJacket"), ("2004", "Body", "Tracksuit"),
+            ("2005", "Body", "NavySuit"), ("2006", "Body", "RainCoat"), ("2007", "Body", "Overalls"),
+            ("2008", "Body", "NeonJacket"), ("2009", "Body", "SpaceSuit"), ("3000", "Back", "SchoolBag"),
+            ("3001", "Back", "RedCape"), ("3002", "Back", "Guitar"), ("3003", "Back", "Skateboard"),
+            ("3004", "Back", "Umbrella"), ("3005", "Back", "TeddyBear"), ("3006", "Back", "Surfboard"),
+            ("3007", "Back", "AngelWings"), ("3008", "Back", "Jetpack"),
         };
         var items = new List<PropItem>();
         var index = new Dictionary<string, int>();
