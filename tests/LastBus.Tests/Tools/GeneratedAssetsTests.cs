@@ -3,11 +3,12 @@ using LastBus.AssetGen.Pictures;
 using LastBus.AssetGen.Png;
 using LastBus.AssetGen.Audio;
 using LastBus.PngCheck;
+using LastBus.Engine.Assets;
 
 namespace LastBus.Tests.Tools;
 
-/// <summary>The committed pictures and sounds are there, readable, and what the generator makes.</summary>
-public class GeneratedAssetsTests
+/// <summary>The committed pictures and sounds are there, load through the engine, and are what the generator makes.</summary>
+public sealed class GeneratedAssetsTests : EngineFixture
 {
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
 
@@ -21,19 +22,21 @@ public class GeneratedAssetsTests
     }
 
     [Fact]
-    public void Every_picture_the_game_names_is_committed_at_its_size()
+    public void Every_picture_the_game_names_loads_at_its_size()
     {
+        ResourceFolder.Root = ResourceFolder.DefaultRoot;
         var missing = new List<string>();
         foreach (PictureJob job in FixedPictures())
         {
-            string file = Path.Combine(Resources, job.Path + ".png");
-            if (!File.Exists(file))
+            Sprite? sprite = ResourceFolder.LoadSprite(job.Path);
+            if (sprite is null)
             {
                 missing.Add(job.Path);
                 continue;
             }
-            PngImage png = PngImage.Read(File.ReadAllBytes(file));
-            Assert.Equal((job.Width, job.Height, 4), (png.Width, png.Height, png.Channels));
+            Assert.Equal((job.Width, job.Height), (sprite.Width, sprite.Height));
+            PngImage png = PngImage.Read(File.ReadAllBytes(Path.Combine(Resources, job.Path + ".png")));
+            Assert.Equal(4, png.Channels);
         }
         Assert.Empty(missing);
     }
@@ -58,13 +61,16 @@ public class GeneratedAssetsTests
     }
 
     [Fact]
-    public void Every_sound_is_committed_as_16_bit_pcm()
+    public void Every_sound_loads_with_its_length_as_16_bit_pcm()
     {
+        ResourceFolder.Root = ResourceFolder.DefaultRoot;
         foreach (SoundJob job in SoundCatalog.All())
         {
+            SoundClip? clip = ResourceFolder.LoadSound(job.Path);
+            Assert.True(clip is not null, job.Path);
             string file = Path.Combine(Resources, job.Path + ".wav");
-            Assert.True(File.Exists(file), job.Path);
             byte[] wav = File.ReadAllBytes(file);
+            Assert.Equal((wav.Length - 44) / 2 / (float)job.SampleRate, clip.Length, 3);
             Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
             Assert.Equal(job.SampleRate, BitConverter.ToInt32(wav, 24));
             Assert.Equal(16, BitConverter.ToInt16(wav, 34));
