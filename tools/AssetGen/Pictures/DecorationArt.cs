@@ -31,6 +31,7 @@ public static class DecorationArt
         yield return new PictureJob("UI/PanelInset", 256, 256, PanelInset, 256);
         yield return new PictureJob("UI/Ribbon", 512, 160, Ribbon, 512);
         yield return new PictureJob("UI/Rays", 512, 512, Rays);
+        yield return new PictureJob("UI/Burst", 256, 256, Burst);
         yield return new PictureJob("UI/Shadow", 256, 96, BlobShadow, 256);
         yield return new PictureJob("UI/BarBack", 256, 64, BarBack, 256);
         yield return new PictureJob("UI/BarFill", 256, 64, BarFill, 256);
@@ -93,6 +94,15 @@ public static class DecorationArt
         var fade = Paint.Radial(Rgba.Hex("#FFF6B0").WithAlpha(0.9f), V(50, 50), Rgba.Hex("#FFD43B").WithAlpha(0f), 50);
         c.Soft(rays, fade, 0.6f);
         c.Soft(Circle(50, 50, 22), Paint.Radial(Rgba.White.WithAlpha(0.9f), V(50, 50), Rgba.Hex("#FFF6B0").WithAlpha(0f), 24), 4f);
+    }
+
+    /// <summary>A comic starburst to set praise words on ("Good", "Great", "Perfect").</summary>
+    public static void Burst(Canvas c)
+    {
+        Shape burst = Star(50, 50, 44, 32, 14, 6).Grow(-1).Grow(1.5f);
+        Style.Sticker(c, burst, Paint.Radial(Rgba.Hex("#FFF3A3"), V(44, 40), Rgba.Hex("#FF9F1C"), 50), 3.2f);
+        c.Fill(Star(50, 50, 36, 26, 14, 6).Edge(1f), Rgba.White.WithAlpha(0.55f));
+        Style.Shine(c, burst, 3f, 5f, 0.5f);
     }
 
     public static void BlobShadow(Canvas c) => c.Soft(Ellipse(128, 48, 100, 28), Rgba.Hex("#1C1633").WithAlpha(0.45f), 16f);
