@@ -2,6 +2,8 @@ using LastBus.Engine;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
+using LastBus.Game;
 using LastBus.Game.Services;
 
 namespace LastBus;
@@ -22,7 +24,8 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        string? problem = GameServices.Start(options.DataDir);
+        // A missing or damaged data file is the build's fault, not the player's: say which, and stop.
+        string? problem = GameUtil.LoadAllTables();
         if (problem != null)
         {
             Console.Error.WriteLine("LastBus: " + problem);
@@ -70,5 +73,21 @@ public static class Program
     /// <summary>Loads what the run starts with.</summary>
     private static void Boot(LaunchOptions options)
     {
+        OpenSaveFile(options.DataDir);
+        GameAnalyticManager.LogFolder = UserDataFolder.Path;
+    }
+
+    private static void OpenSaveFile(string? dataDir)
+    {
+        if (dataDir != null) UserDataFolder.Override(dataDir);
+        try
+        {
+            Prefs.OpenUserData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still plays; progress just is not kept this time.
+            Console.Error.WriteLine($"LastBus: cannot use the save folder {UserDataFolder.Path}: {e.Message}");
+        }
     }
 }
