@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly PointerInfo[] pointers = new PointerInfo[MaxPointers];
     private int pointerCount;
     private int soloPointer = -1;
+    private readonly List<int> ignored = new(MaxPointers);
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -81,8 +82,22 @@ public sealed class InputState
         bool wasHeld = slot >= 0 && pointers[slot].Held;
         if (!MultiTouch)
         {
-            if (soloPointer >= 0 && soloPointer != id) return;
-            if (soloPointer < 0 && isDown && !wasHeld && AnyHeld()) return;
+            // A finger that lands while another is followed stays ignored until it is lifted.
+            if (ignored.Contains(id))
+            {
+                if (!isDown) ignored.Remove(id);
+                return;
+            }
+            if (soloPointer >= 0 && soloPointer != id)
+            {
+                if (isDown && ignored.Count < MaxPointers) ignored.Add(id);
+                return;
+            }
+            if (soloPointer < 0 && isDown && !wasHeld && AnyHeld())
+            {
+                if (ignored.Count < MaxPointers) ignored.Add(id);
+                return;
+            }
             soloPointer = isDown ? id : -1;
         }
         if (id == PrimaryPointerId)
@@ -110,6 +125,7 @@ public sealed class InputState
         Array.Clear(held);
         pointerCount = 0;
         soloPointer = -1;
+        ignored.Clear();
         BeginFrame();
         PointerHeld = false;
     }
