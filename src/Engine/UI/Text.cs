@@ -19,8 +19,8 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    /// <summary>Measures glyphs for wrapping and fitting; the desktop backend sets the real font's metrics.</summary>
-    public static IGlyphMetrics Metrics { get; set; } = ApproximateGlyphMetrics.Instance;
+    /// <summary>Measures glyphs for wrapping and fitting: the font files' own metrics unless replaced.</summary>
+    public static IGlyphMetrics Metrics { get; set; } = FontFileMetrics.Instance;
 
     public string Value { get; set; } = string.Empty;
 
