@@ -51,12 +51,12 @@ public sealed class FontFile
     /// <summary>Ascent minus descent as a share of the em: the box a line of glyphs fills.</summary>
     public float BoxHeight => (Ascent - Descent) / (float)UnitsPerEm;
 
-    /// <summary>The file of <paramref name="font"/> under <see cref="FontLibrary.ResourceRoot"/>, read once; null if it cannot be read.</summary>
+    /// <summary>The file of <paramref name="font"/> in the resource folder, read once; null if it cannot be read.</summary>
     public static FontFile? For(Font font)
     {
         if (loaded.TryGetValue(font, out FontFile? f)) return f;
         f = null;
-        string path = Path.Combine(FontLibrary.ResourceRoot, font.ResourcePath);
+        string path = Path.Combine(Assets.ResourceFolder.Root, font.ResourcePath);
         try
         {
             if (File.Exists(path)) f = Parse(File.ReadAllBytes(path));

@@ -19,9 +19,6 @@ public static class FontLibrary
         new("Traditional Chinese Bold", "Fonts/LastBusSans-TC-Bold.otf", FontScript.TraditionalChinese, true),
     ];
 
-    /// <summary>The folder the font paths are under: the resource folder beside the program unless set.</summary>
-    public static string ResourceRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "resources");
-
     /// <summary>The script of texts that name no font; follows the chosen language.</summary>
     public static FontScript DefaultScript { get; set; } = FontScript.Latin;
 
