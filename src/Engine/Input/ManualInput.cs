@@ -5,6 +5,7 @@ namespace LastBus.Engine.Input;
 /// <summary>An input source driven by code: tests and the autoplay bot set what is held, the frame reads it.</summary>
 public sealed class ManualInput : IInputBackend
 {
+    private static readonly Key[] keys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
     private readonly List<(int id, Vector2 position, bool down)> touches = new();
     private float scroll;
@@ -38,7 +39,7 @@ public sealed class ManualInput : IInputBackend
     public void Poll(InputState state)
     {
         if (ScreenSize is Vector2 size) state.ScreenSize = size;
-        foreach (Key k in Enum.GetValues<Key>())
+        foreach (Key k in keys)
             if (k != Key.None) state.SetKey(k, held.Contains(k));
         state.SetPointer(PointerPosition, PointerDown);
         foreach ((int id, Vector2 position, bool down) in touches) state.SetPointer(id, position, down);
