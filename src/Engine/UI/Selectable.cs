@@ -16,6 +16,8 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
     /// <summary>The graphic that shows the state; the image on the same object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    private Graphic? Target => TargetGraphic ?? OwnerOrNull?.GetComponent<Image>();
+
     public bool Interactable { get; set; } = true;
 
     public Color NormalColor { get; set; } = Color.White;
@@ -39,11 +41,6 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
     }
 
     public virtual void OnPointerUp(PointerEvent e) => pressed = false;
-
-    protected internal override void OnCreate()
-    {
-        TargetGraphic ??= Owner.GetComponent<Image>();
-    }
 
     protected internal override void OnActivate()
     {
@@ -73,6 +70,6 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
 
     private void ApplyTint()
     {
-        if (TargetGraphic != null) TargetGraphic.Tint = currentTint;
+        if (Target is Graphic g) g.Tint = currentTint;
     }
 }

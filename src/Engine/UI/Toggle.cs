@@ -52,7 +52,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     protected internal override void OnCreate()
     {
-        base.OnCreate();
         group?.Register(this);
         ShowMark();
     }
