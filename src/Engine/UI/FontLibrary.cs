@@ -19,7 +19,9 @@ public static class FontLibrary
         new("Traditional Chinese Bold", "Fonts/LastBusSans-TC-Bold.otf", FontScript.TraditionalChinese, true),
     ];
 
-    /// <summary>The script of texts that name no font; follows the chosen language.</summary>
+    static FontLibrary() => Runtime.OnReset(static () => DefaultScript = FontScript.Latin);
+
+    /// <summary>The script of texts that name no font; follows the chosen language (a reset puts it back to Latin).</summary>
     public static FontScript DefaultScript { get; set; } = FontScript.Latin;
 
     public static Font Get(FontScript script, bool bold) => faces[(int)script * 2 + (bold ? 1 : 0)];
