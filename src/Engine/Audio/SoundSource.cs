@@ -1,5 +1,4 @@
 using LastBus.Engine.Assets;
-using LastBus.Engine.Loop;
 
 namespace LastBus.Engine.Audio;
 
