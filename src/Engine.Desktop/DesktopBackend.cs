@@ -7,11 +7,13 @@ public static class DesktopBackend
     public static void Install()
     {
         // One line per subsystem, in drawing order.
+        Rendering.SceneRenderer.Install();
     }
 
     /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>
     public static void Shutdown()
     {
         // One line per subsystem that holds device resources.
+        Rendering.SceneRenderer.Shutdown();
     }
 }
