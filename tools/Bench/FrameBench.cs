@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine;
+using LastBus.Engine.Core;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Math;
+
+namespace LastBus.Bench;
+
+/// <summary>The bare frame loop: 500 behaviours that each do a little work, headless, 1,000 measured frames.</summary>
+public static class FrameBench
+{
+    private const int Behaviours = 500;
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 1000;
+
+    private sealed class Drifter : Behaviour
+    {
+        public float Phase;
+        protected override void OnFrame()
+        {
+            Phase += Time.DeltaTime;
+            Vector3 p = Transform.LocalPosition;
+            p.X = MathF.Sin(Phase) * 4f;
+            Transform.LocalPosition = p;
+        }
+
+        protected override void OnLateFrame() => Transform.Rotate(new Vector3(0, 30f * Time.DeltaTime, 0));
+    }
+
+    private sealed class Stepper : Behaviour
+    {
+        private Vector3 velocity = new(0, 0, 1);
+        protected override void OnPhysicsStep() => Transform.LocalPosition += velocity * Time.DeltaTime;
+    }
+
+    public static int Run(string[] args)
+    {
+        Runtime.Reset();
+        var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        for (int i = 0; i < Behaviours; i++)
+        {
+            var o = new SceneObject("b" + i, root);
+            o.Transform.LocalPosition = new Vector3(i % 16, 0, i / 16);
+            if (i % 2 == 0) o.AddComponent(new Drifter { Phase = i });
+            else o.AddComponent<Stepper>();
+        }
+
+        host.StepFrames(WarmupFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.StepFrames(MeasuredFrames);
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        double msPerFrame = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
+        double bytesPerFrame = (double)allocated / MeasuredFrames;
+        Console.WriteLine($"{Behaviours} behaviours, {MeasuredFrames} frames of 1/60 s");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {msPerFrame:0.0000} ms, {bytesPerFrame:0} B"));
+        return 0;
+    }
+}
