@@ -43,7 +43,7 @@ public static class GpuTextures
     public static Texture2D SoftDot => softDot ??= Radial(64, static d => Smooth(1f - d) * Smooth(MathF.Min(1f, (1f - d) * 3f)));
 
     /// <summary>A dark disc, full in the middle and fading out: the blob shadow.</summary>
-    public static Texture2D ShadowBlob => shadowBlob ??= Radial(64, static d => Smooth(MathF.Min(1f, (1f - d) * 1.6f)));
+    public static Texture2D ShadowBlob => shadowBlob ??= Radial(64, static d => Smooth((1f - d) / 0.6f));
 
     private static float Smooth(float t)
     {

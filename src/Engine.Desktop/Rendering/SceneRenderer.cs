@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IFrameSystem
 
     private const int CullFront = 0, CullBack = 1;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-    private static readonly EColor ShadowColor = new(0.16f, 0.18f, 0.3f, 0.38f);
+    private static readonly EColor ShadowColor = new(0.1f, 0.12f, 0.24f, 0.42f);
 
     private readonly RenderQueue queue = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];

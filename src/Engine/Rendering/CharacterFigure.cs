@@ -55,7 +55,7 @@ public static class CharacterFigure
         figure.BodyParts.Add(armR.RequireComponent<MeshRenderer>());
         root.AddComponent(figure);
         figure.BodyMaterial = body;
-        root.AddComponent(new BlobShadow { Size = 0.95f });
+        root.AddComponent(new BlobShadow { Size = 1.3f });
         return figure;
     }
 

@@ -30,8 +30,8 @@ public static partial class DemoScene
         var white = new Material("Vertex colours", Color.White);
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 8.2f, -9.5f);
-        cameraObj.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
+        cameraObj.Transform.Position = new Vector3(0f, 10f, -12.5f);
+        cameraObj.Transform.EulerAngles = new Vector3(31f, 0f, 0f);
         cameraObj.AddComponent(new Camera
         {
             FieldOfView = 55f,
@@ -239,7 +239,7 @@ public static partial class DemoScene
     private static void BuildSigns()
     {
         var goal = new SceneObject("Goal");
-        goal.Transform.Position = new Vector3(0f, 6.4f, 36f);
+        goal.Transform.Position = new Vector3(0.8f, 4.6f, 36f);
         goal.AddComponent(new TextMesh { Text = "GOAL 12", CharacterSize = 1.5f, Color = Color.FromHex("#FFFFFF") });
         var label = new SceneObject("Stop label");
         label.Transform.Position = new Vector3(-5.4f, 2.6f, 30f);
