@@ -5,8 +5,31 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// linear distance fog; quads (sprites, particles, world text) get the same fog so they sink into the haze
 /// with the world around them.
 /// </summary>
-internal static class Shaders
+public static class Shaders
 {
+    // Light is worked out per vertex: our meshes are low-poly and flat-coloured, so the picture is the same and
+    // the fragments stay cheap. Fog stays per fragment, since a long road is one quad whose ends are both far away.
+    private const string VertexLighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform float lit;
+        uniform float emission;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragPosition;
+        void shade(vec3 world, vec3 n)
+        {
+            // Wrapped diffuse: the side away from the sun falls off gently instead of going flat.
+            float diffuse = clamp((dot(n, -lightDir) + 0.3) / 1.3, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), max(emission, 1.0 - lit));
+            fragPosition = world;
+        }
+        """;
+
     /// <summary>One mesh per draw: raylib passes the model matrix and its normal matrix.</summary>
     public const string LitVertex = """
         #version 330
@@ -17,16 +40,12 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + VertexLighting + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(mat3(matNormal) * vertexNormal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,53 +59,35 @@ internal static class Shaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + VertexLighting + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            // Scales are near uniform on our props; renormalising is enough and saves an inverse per vertex.
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             fragColor = vertexColor;
+            // Scales are near uniform on our props; renormalising is enough and saves an inverse per vertex.
+            shade(world.xyz, normalize(mat3(instanceTransform) * vertexNormal));
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 cameraPos;
-        uniform float lit;
-        uniform float emission;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse: the side away from the sun falls off gently instead of going flat.
-            float ndl = dot(n, -lightDir);
-            float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 shaded = base.rgb * (ambient + lightColor * diffuse);
-            shaded = mix(shaded, base.rgb, max(emission, 1.0 - lit));
-            float dist = length(fragPosition - cameraPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(shaded, fogColor, fog), base.a);
+            float fog = clamp((length(fragPosition - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 

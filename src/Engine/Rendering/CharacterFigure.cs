@@ -18,9 +18,9 @@ public static class CharacterFigure
 
     private static Mesh? torso, head, arm, leg;
 
-    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 14, 3), new Vector3(0f, 0.3f, 0f), "FigureTorso");
-    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 10, 2), new Vector3(0f, -0.2f, 0f), "FigureArm");
-    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 10, 2), new Vector3(0f, -0.27f, 0f), "FigureLeg");
+    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 8, 2), new Vector3(0f, 0.3f, 0f), "FigureTorso");
+    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 6, 1), new Vector3(0f, -0.2f, 0f), "FigureArm");
+    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 6, 1), new Vector3(0f, -0.27f, 0f), "FigureLeg");
     public static Mesh HeadMesh => head ??= BuildHead();
 
     /// <summary>Adds the parts under <paramref name="root"/> and a <see cref="CharacterRenderer"/> and blob shadow on it.</summary>
@@ -74,25 +74,18 @@ public static class CharacterFigure
         return b.Build(name);
     }
 
-    /// <summary>A round head with two dark eyes and a hint of cheeks, coloured per vertex so the skin material tints it.</summary>
+    /// <summary>A round head with two dark eyes, coloured per vertex so the skin material tints it.</summary>
     private static Mesh BuildHead()
     {
         var b = new MeshBuilder();
         Vector3 centre = new(0f, 0.28f, 0f);
-        b.AddMesh(Meshes.Sphere(HeadRadius, 16, 10), Matrix4x4.CreateTranslation(centre));
-        Mesh eye = Meshes.Sphere(0.05f, 8, 5);
+        b.AddMesh(Meshes.Sphere(HeadRadius, 10, 6), Matrix4x4.CreateTranslation(centre));
+        Mesh eye = Meshes.Sphere(0.05f, 5, 2);
         b.CurrentColor = new Color(0.12f, 0.12f, 0.16f);
         foreach (float side in new[] { -1f, 1f })
         {
             Vector3 onFace = Vector3.Normalize(new Vector3(side * 0.36f, 0.12f, 1f)) * (HeadRadius - 0.015f);
             b.AddMesh(eye, Matrix4x4.CreateScale(1f, 1.3f, 0.6f) * Matrix4x4.CreateTranslation(centre + onFace));
-        }
-        b.CurrentColor = new Color(1f, 0.72f, 0.72f);
-        Mesh cheek = Meshes.Sphere(0.045f, 8, 4);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Vector3 onFace = Vector3.Normalize(new Vector3(side * 0.62f, -0.12f, 1f)) * (HeadRadius - 0.02f);
-            b.AddMesh(cheek, Matrix4x4.CreateScale(1.4f, 0.8f, 0.5f) * Matrix4x4.CreateTranslation(centre + onFace));
         }
         b.CurrentColor = Color.White;
         return b.Build("FigureHead");

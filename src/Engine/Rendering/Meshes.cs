@@ -171,36 +171,51 @@ public static class Meshes
         float total = 0f;
         for (int i = 1; i < profile.Count; i++) total += Distance(profile[i - 1], profile[i]);
         float along = 0f;
+        int previousRing = -1;
         for (int i = 0; i + 1 < profile.Count; i++)
         {
             ProfilePoint p0 = profile[i], p1 = profile[i + 1];
             float length = Distance(p0, p1);
             // Two points at one place are a hard edge (the normal changes there): no band between them.
-            if (length < 1e-6f) continue;
+            if (length < 1e-6f)
+            {
+                previousRing = -1;
+                continue;
+            }
             float v0 = total > 0f ? along / total : 0f;
             along += length;
             float v1 = total > 0f ? along / total : 1f;
-            if (smooth) AddSmoothBand(b, p0, p1, v0, v1, segments);
+            if (smooth)
+            {
+                // Neighbouring bands share the ring between them, so a smooth shape has one vertex per ring point.
+                int ring0 = previousRing >= 0 ? previousRing : AddRing(b, p0, v0, segments);
+                int ring1 = AddRing(b, p1, v1, segments);
+                AddSmoothBand(b, ring0, ring1, p0, p1, segments);
+                previousRing = ring1;
+            }
             else AddFlatBand(b, p0, p1, segments);
         }
         return b.Build(name);
     }
 
-    private static void AddSmoothBand(MeshBuilder b, ProfilePoint p0, ProfilePoint p1, float v0, float v1, int segments)
+    private static int AddRing(MeshBuilder b, ProfilePoint p, float v, int segments)
     {
         int start = b.VertexCount;
         for (int j = 0; j <= segments; j++)
         {
             float u = (float)j / segments;
             (float s, float c) = MathF.SinCos(u * MathF.Tau);
-            b.AddVertex(Spin(p0.Radius, p0.Y, s, c), SpinNormal(p0.Normal, s, c), new Vector2(u, 1f - v0));
-            b.AddVertex(Spin(p1.Radius, p1.Y, s, c), SpinNormal(p1.Normal, s, c), new Vector2(u, 1f - v1));
+            b.AddVertex(Spin(p.Radius, p.Y, s, c), SpinNormal(p.Normal, s, c), new Vector2(u, 1f - v));
         }
+        return start;
+    }
+
+    private static void AddSmoothBand(MeshBuilder b, int ring0, int ring1, ProfilePoint p0, ProfilePoint p1, int segments)
+    {
         for (int j = 0; j < segments; j++)
         {
-            int a0 = start + j * 2, a1 = a0 + 1, b0 = a0 + 2, b1 = a0 + 3;
-            float mid = (j + 0.5f) / segments * MathF.Tau;
-            (float s, float c) = MathF.SinCos(mid);
+            int a0 = ring0 + j, a1 = ring1 + j, b0 = ring0 + j + 1, b1 = ring1 + j + 1;
+            (float s, float c) = MathF.SinCos((j + 0.5f) / segments * MathF.Tau);
             Vector3 outward = SpinNormal(p0.Normal + p1.Normal, s, c);
             b.AddTriangleFacing(a0, a1, b1, outward);
             b.AddTriangleFacing(a0, b1, b0, outward);
