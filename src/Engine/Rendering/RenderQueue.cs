@@ -6,7 +6,8 @@ namespace LastBus.Engine.Rendering;
 
 /// <summary>
 /// What one camera sees this frame, sorted for drawing: opaque renderers grouped into batches by mesh and
-/// material (one instanced draw each), the blob shadows as ground quads, and the see-through items far to near.
+/// material (one instanced draw each, near copies first), the blob shadows as ground quads, and the see-through
+/// items far to near.
 /// Things outside the view are left out. Everything is kept between frames, so building allocates nothing once
 /// the arrays have grown to the scene's size.
 /// </summary>
@@ -23,6 +24,7 @@ public sealed class RenderQueue
     private readonly List<(Mesh, Material)> forget = new();
     private Matrix4x4[] shadows = new Matrix4x4[16];
     private TransparentItem[] transparent = new TransparentItem[16];
+    private static readonly Comparison<MeshBatch> nearestFirst = static (a, b) => a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared);
     private Frustum frustum;
     private long frame;
 
@@ -79,6 +81,8 @@ public sealed class RenderQueue
         CollectParticles();
         CollectTexts();
         new Span<TransparentItem>(transparent, 0, TransparentCount).Sort();
+        for (int i = 0; i < opaque.Count; i++) opaque[i].SortNearToFar();
+        opaque.Sort(nearestFirst);
 
         if (frame % 120 == 0) ForgetIdleBatches();
     }
@@ -108,7 +112,7 @@ public sealed class RenderQueue
                 AddTransparent(TransparentKind.Mesh, i, centre);
                 continue;
             }
-            BatchFor(mesh, material).Add(world);
+            BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, CameraPosition));
         }
     }
 

@@ -41,7 +41,11 @@ public sealed class RenderQueueTests : EngineFixture
         Assert.Equal(3, queue.OpaqueBatches.Count);
         MeshBatch redCubes = Single(cube, red);
         Assert.Equal(5, redCubes.Count);
-        Assert.Equal(new Vector3(-2f, 0f, 10f), redCubes.Transforms[0].Translation);
+        // Nearest first, so the depth test can skip what the near ones hide.
+        Assert.Equal(new Vector3(0f, 0f, 10f), redCubes.Transforms[0].Translation);
+        for (int i = 1; i < redCubes.Count; i++)
+            Assert.True(redCubes.Transforms[i - 1].Translation.LengthSquared() <= redCubes.Transforms[i].Translation.LengthSquared());
+        Assert.Equal(-2f, MathF.Min(redCubes.Transforms[3].Translation.X, redCubes.Transforms[4].Translation.X));
         Assert.Equal(1, Single(cube, blue).Count);
         Assert.Equal(1, Single(ball, red).Count);
     }
