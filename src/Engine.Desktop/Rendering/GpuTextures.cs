@@ -13,24 +13,33 @@ public static class GpuTextures
     private static readonly List<Sprite> loaded = new();
     private static Texture2D? white, softDot, shadowBlob;
 
-    /// <summary>The sprite's texture, loading it on first use; raylib's white texel when the picture cannot be had.</summary>
+    /// <summary>The sprite's texture, loading it on first use; a white texel when the picture cannot be had.</summary>
     public static Texture2D Of(Sprite sprite)
     {
         if (sprite.BackendHandle is Texture2D ready) return ready;
-        Texture2D tex;
+        Texture2D tex = White;
         if (sprite.Pixels is { } pixels) tex = FromPixels(pixels, sprite.Width, sprite.Height);
-        else if (sprite.FilePath is { } path && File.Exists(path))
+        else if (Resolve(sprite.FilePath) is { } path && Raylib.LoadTexture(path) is { Id: > 0 } file)
         {
-            tex = Raylib.LoadTexture(path);
-            if (tex.Id == 0) return White;
+            tex = file;
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             owned.Add(tex);
         }
-        else return White;
+        // A picture that cannot be had draws as plain colour; it is looked for once, not every frame.
+        else Console.Error.WriteLine($"LastBus: cannot load the picture {sprite.FilePath ?? sprite.Name}.");
         sprite.BackendHandle = tex;
         loaded.Add(sprite);
         return tex;
+    }
+
+    /// <summary>A picture's file: rooted paths as they are, others under the resource folder beside the program.</summary>
+    private static string? Resolve(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        string full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, "resources", path);
+        if (File.Exists(full)) return full;
+        return !Path.HasExtension(full) && File.Exists(full + ".png") ? full + ".png" : null;
     }
 
     /// <summary>One white texel: untextured draws multiply by it.</summary>

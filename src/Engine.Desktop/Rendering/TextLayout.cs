@@ -10,6 +10,7 @@ internal sealed class TextLayout
 
     public int Version = -1;
     public Font Font;
+    public int FontGeneration = -1;
     public int[] Glyphs = new int[16];
     public int Count;
     public float[] LineWidths = new float[2];

@@ -14,46 +14,49 @@ internal static class WorldText
 {
     private const int NewLine = TextLayout.NewLine;
 
-    private static Font font;
-    private static bool fontLoaded;
-    private static bool fontOwned;
+    /// <summary>Glyph height the font file is rasterised at; world text is scaled from it, with mipmaps for the distance.</summary>
+    private const int AtlasSize = 72;
 
-    /// <summary>The font world text is drawn with; raylib's built-in one until a TTF is set.</summary>
-    public static Font Font
+    /// <summary>The face world text uses, under the resource folder; raylib's built-in font stands in without it.</summary>
+    public const string FontFile = "Fonts/LastBusSans-Latin-Bold.otf";
+
+    private static readonly HashSet<int> wanted = new();
+    private static Font font;
+    private static bool built, owned;
+    private static int generation;
+
+    /// <summary>The font to draw with, rebuilt first when texts asked for characters it does not have yet.</summary>
+    private static Font CurrentFont
     {
         get
         {
-            if (!fontLoaded)
-            {
-                font = Raylib.GetFontDefault();
-                fontLoaded = true;
-            }
+            if (!built) Rebuild();
             return font;
         }
     }
 
-    /// <summary>Loads a TTF/OTF for world text with the glyphs of <paramref name="characters"/> (Latin always included).</summary>
-    public static unsafe bool UseFont(string path, int pixelSize, string characters)
+    private static void Rebuild()
     {
-        if (!File.Exists(path)) return false;
-        var codepoints = new SortedSet<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        foreach (Rune r in characters.EnumerateRunes()) if (r.Value >= 32) codepoints.Add(r.Value);
-        int[] list = [.. codepoints];
-        Font loaded = Raylib.LoadFontEx(path, pixelSize, list, list.Length);
-        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return false;
+        Unload();
+        built = true;
+        generation++;
+        font = Raylib.GetFontDefault();
+        string path = Path.Combine(AppContext.BaseDirectory, "resources", FontFile);
+        if (!File.Exists(path)) return;
+        for (int c = 32; c < 127; c++) wanted.Add(c);
+        int[] list = [.. wanted];
+        Font loaded = Raylib.LoadFontEx(path, AtlasSize, list, list.Length);
+        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return;
         Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        Unload();
         font = loaded;
-        fontLoaded = fontOwned = true;
-        return true;
+        owned = true;
     }
 
     public static void Unload()
     {
-        if (fontOwned) Raylib.UnloadFont(font);
-        fontLoaded = fontOwned = false;
+        if (owned) Raylib.UnloadFont(font);
+        owned = built = false;
     }
 
     public static unsafe void Draw(TextMesh text, Vector3 cameraRight, Vector3 cameraUp)
@@ -70,20 +73,29 @@ internal static class WorldText
         float lineHeight = f.BaseSize * text.LineSpacing;
         float blockTop = (layout.Lines - 1) * lineHeight * 0.5f + f.BaseSize * 0.5f;
         float spacing = Spacing(f);
-        EColor c = text.Color;
-        float texW = f.Texture.Width, texH = f.Texture.Height;
-        int pad = f.GlyphPadding;
 
         Rlgl.SetTexture(f.Texture.Id);
+        if (text.ShadowColor.A > 0f)
+            Glyphs(layout, text.Alignment, origin + (right - up) * (f.BaseSize * 0.06f), right, up, blockTop, lineHeight, spacing, text.ShadowColor);
+        Glyphs(layout, text.Alignment, origin, right, up, blockTop, lineHeight, spacing, text.Color);
+        Rlgl.SetTexture(0);
+    }
+
+    private static unsafe void Glyphs(TextLayout layout, TextAlignment alignment, Vector3 origin, Vector3 right, Vector3 up,
+        float blockTop, float lineHeight, float spacing, EColor c)
+    {
+        Font f = layout.Font;
+        float texW = f.Texture.Width, texH = f.Texture.Height;
+        int pad = f.GlyphPadding;
         int line = 0;
-        float pen = StartOf(layout.LineWidths[0], text.Alignment);
+        float pen = StartOf(layout.LineWidths[0], alignment);
         for (int i = 0; i < layout.Count; i++)
         {
             int g = layout.Glyphs[i];
             if (g == NewLine)
             {
                 line++;
-                pen = StartOf(layout.LineWidths[line], text.Alignment);
+                pen = StartOf(layout.LineWidths[line], alignment);
                 continue;
             }
             Rectangle rec = f.Recs[g];
@@ -109,7 +121,6 @@ internal static class WorldText
             }
             pen += Advance(f, g, rec) + spacing;
         }
-        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -126,7 +137,7 @@ internal static class WorldText
     };
 
     /// <summary>raylib's built-in font wants a pixel between letters; real fonts carry their own spacing.</summary>
-    private static float Spacing(Font f) => f.BaseSize <= 10 ? 1f : 0f;
+    private static float Spacing(Font f) => owned ? 0f : 1f;
 
     private static unsafe float Advance(Font f, int glyph, Rectangle rec)
     {
@@ -137,12 +148,17 @@ internal static class WorldText
     private static unsafe TextLayout LayoutOf(TextMesh text)
     {
         var layout = text.BackendState as TextLayout;
-        Font f = Font;
-        if (layout != null && layout.Version == text.Version && layout.Font.Texture.Id == f.Texture.Id) return layout;
+        _ = CurrentFont;
+        if (layout != null && layout.Version == text.Version && layout.FontGeneration == generation) return layout;
+        // A character no text had before: the atlas is rebuilt once with it (every layout then follows the new atlas).
+        foreach (Rune r in text.Text.EnumerateRunes())
+            if (r.Value >= 32 && wanted.Add(r.Value)) built = false;
+        Font f = CurrentFont;
         layout ??= new TextLayout();
         text.BackendState = layout;
         layout.Version = text.Version;
         layout.Font = f;
+        layout.FontGeneration = generation;
         layout.Count = 0;
         layout.Lines = 1;
         layout.LineWidths[0] = 0f;

@@ -28,6 +28,9 @@ public sealed class TextMesh : Component, IRenderSlot
     public float CharacterSize { get; set; } = 1f;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A copy drawn a little below and to the right, for contrast against the sky; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     /// <summary>Distance between baselines, in lines.</summary>

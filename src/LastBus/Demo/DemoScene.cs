@@ -240,7 +240,10 @@ public static partial class DemoScene
     {
         var goal = new SceneObject("Goal");
         goal.Transform.Position = new Vector3(0.8f, 4.6f, 36f);
-        goal.AddComponent(new TextMesh { Text = "GOAL 12", CharacterSize = 1.5f, Color = Color.FromHex("#FFFFFF") });
+        goal.AddComponent(new TextMesh
+        {
+            Text = "GOAL 12", CharacterSize = 1.6f, Color = Color.FromHex("#FFE14D"), ShadowColor = Color.FromHex("#C2410C"),
+        });
         var label = new SceneObject("Stop label");
         label.Transform.Position = new Vector3(-5.4f, 2.6f, 30f);
         label.AddComponent(new TextMesh { Text = "BUS STOP", CharacterSize = 0.55f, Color = Color.FromHex("#2B3A55"), FaceCamera = false });
