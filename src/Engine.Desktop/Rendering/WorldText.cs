@@ -41,7 +41,7 @@ internal static class WorldText
         built = true;
         generation++;
         font = Raylib.GetFontDefault();
-        string path = Path.Combine(AppContext.BaseDirectory, "resources", FontFile);
+        string path = Path.Combine(Engine.Assets.ResourceFolder.Root, FontFile);
         if (!File.Exists(path)) return;
         for (int c = 32; c < 127; c++) wanted.Add(c);
         int[] list = [.. wanted];

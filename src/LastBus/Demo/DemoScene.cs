@@ -233,7 +233,7 @@ public static partial class DemoScene
     {
         var bubble = new SceneObject("Bubble", character);
         bubble.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
-        bubble.AddComponent(new SpriteRenderer { Sprite = Smiley(), Size = new Vector2(0.9f, 0.9f) });
+        bubble.AddComponent(new SpriteRenderer { Sprite = ResourceFolder.LoadSprite("Emoji/00") ?? Smiley(), Size = new Vector2(0.9f, 0.9f) });
     }
 
     private static void BuildSigns()
@@ -337,7 +337,7 @@ public static partial class DemoScene
         (Meshes.Box(0.42f, 0.5f, 0.2f), At(0f, 0f, -0.08f), Color.White),
         (Meshes.Box(0.3f, 0.2f, 0.08f), At(0f, -0.08f, -0.21f), new Color(0.85f, 0.85f, 0.85f)));
 
-    /// <summary>The runner's mood emoji, painted in code: a yellow face with a big smile.</summary>
+    /// <summary>A stand-in for the runner's mood emoji when its picture is not there: a yellow face with a big smile.</summary>
     private static Sprite Smiley()
     {
         const int n = 64;
