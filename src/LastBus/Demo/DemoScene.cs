@@ -30,8 +30,8 @@ public static partial class DemoScene
         var white = new Material("Vertex colours", Color.White);
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 10f, -12.5f);
-        cameraObj.Transform.EulerAngles = new Vector3(31f, 0f, 0f);
+        cameraObj.Transform.Position = new Vector3(0f, 9f, -11f);
+        cameraObj.Transform.EulerAngles = new Vector3(25f, 0f, 0f);
         cameraObj.AddComponent(new Camera
         {
             FieldOfView = 55f,
