@@ -83,8 +83,8 @@ public static partial class DemoScene
         for (int i = 0; i < 26; i++)
         {
             float z = -8f + i * 7.5f;
-            Static("House", houses[i % houses.Length], white, new Vector3(-11.5f, 0f, z), yaw: 90f);
-            Static("House", houses[(i + 2) % houses.Length], white, new Vector3(11.5f, 0f, z + 3.5f), yaw: -90f);
+            Static("House", houses[i % houses.Length], white, new Vector3(-11.5f, 0f, z), yaw: -90f);
+            Static("House", houses[(i + 2) % houses.Length], white, new Vector3(11.5f, 0f, z + 3.5f), yaw: 90f);
             if (i % 2 == 0)
             {
                 Static("Tree", tree, white, new Vector3(-7.8f, 0.1f, z + 3.7f), scale: 0.9f + (i % 3) * 0.15f);
