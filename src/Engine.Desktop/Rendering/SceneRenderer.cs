@@ -6,14 +6,14 @@ using EColor = LastBus.Engine.Assets.Color;
 using EMaterial = LastBus.Engine.Assets.Material;
 using EMesh = LastBus.Engine.Assets.Mesh;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace LastBus.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (instanced
-/// where several renderers share a mesh and a material), blob shadows, then see-through meshes, sprites,
-/// particles and world text from far to near. Nothing is allocated per frame once the buffers have grown.
+/// Draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (one
+/// instanced draw where several renderers share a mesh and a material, or one merged draw when that mesh is tiny),
+/// blob shadows, then see-through meshes, sprites, particles and world text from far to near. Nothing is
+/// allocated per frame once the buffers have grown.
 /// </summary>
 public sealed class SceneRenderer : IFrameSystem
 {
@@ -106,7 +106,7 @@ public sealed class SceneRenderer : IFrameSystem
 
     // ---- passes ----
 
-    private unsafe void DrawOpaque()
+    private void DrawOpaque()
     {
         IReadOnlyList<MeshBatch> batches = queue.OpaqueBatches;
         for (int b = 0; b < batches.Count; b++)
