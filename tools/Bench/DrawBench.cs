@@ -31,19 +31,40 @@ public static class DrawBench
     public static int Run(string[] args)
     {
         int frames = MeasuredFrames;
-        if (args.Length > 0 && (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
+        bool multisample = true;
+        foreach (string a in args)
         {
-            Console.Error.WriteLine("usage: Bench draw [measured frames]");
-            return 2;
+            if (a == "--no-msaa") multisample = false;
+            else if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
+            {
+                Console.Error.WriteLine("usage: Bench draw [measured frames] [--no-msaa]");
+                return 2;
+            }
         }
 
-        var host = new DesktopHost(new WindowOptions { Width = 540, Height = 960, VSync = false, Title = "Last Bus draw bench" });
-        try { host.Open(); }
-        catch (InvalidOperationException e)
+        if (multisample)
         {
-            Console.Error.WriteLine("draw bench: " + e.Message);
-            return 1;
+            // The game's own window: 4x multisampling, no frame cap when vsync is off.
+            var host = new DesktopHost(new WindowOptions { Width = 540, Height = 960, VSync = false, Title = "Last Bus draw bench" });
+            try { host.Open(); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine("draw bench: " + e.Message);
+                return 1;
+            }
         }
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(540, 960, "Last Bus draw bench");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("draw bench: the window could not be opened");
+                return 1;
+            }
+            Raylib.SetTargetFPS(0);
+        }
+        Console.WriteLine($"540x960 window, {(multisample ? "4x multisampling as in the game" : "no multisampling")}");
         try
         {
             Runtime.Reset();
