@@ -81,7 +81,7 @@ public sealed class CharacterFigureTests : EngineFixture
     }
 
     [Fact]
-    public void ATextChangesItsVersionOnlyWhenItsTextDoes()
+    public void ATextChangesItsVersionOnlyWhenItsTextOrFontDoes()
     {
         var text = new SceneObject("label").AddComponent(new TextMesh { Text = "Goal 3" });
         int v = text.Version;
@@ -89,6 +89,12 @@ public sealed class CharacterFigureTests : EngineFixture
         Assert.Equal(v, text.Version);
         text.Text = "Goal 4";
         Assert.NotEqual(v, text.Version);
+        v = text.Version;
+        text.FontPath = "Fonts/LastBusSans-SC-Bold.otf";
+        Assert.NotEqual(v, text.Version);
+        v = text.Version;
+        text.FontPath = "Fonts/LastBusSans-SC-Bold.otf";
+        Assert.Equal(v, text.Version);
         text.Text = null!;
         Assert.Equal(string.Empty, text.Text);
     }
