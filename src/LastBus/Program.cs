@@ -2,6 +2,9 @@ using LastBus.Engine;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
+using LastBus.Game;
+using LastBus.Game.Services;
 
 namespace LastBus;
 
@@ -21,6 +24,13 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        // A missing or damaged data file is the build's fault, not the player's: say which, and stop.
+        string? problem = GameUtil.LoadAllTables();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return 1;
+        }
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
@@ -63,5 +73,21 @@ public static class Program
     /// <summary>Loads what the run starts with.</summary>
     private static void Boot(LaunchOptions options)
     {
+        OpenSaveFile(options.DataDir);
+        GameAnalyticManager.LogFolder = UserDataFolder.Path;
+    }
+
+    private static void OpenSaveFile(string? dataDir)
+    {
+        if (dataDir != null) UserDataFolder.Override(dataDir);
+        try
+        {
+            Prefs.OpenUserData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still plays; progress just is not kept this time.
+            Console.Error.WriteLine($"LastBus: cannot use the save folder {UserDataFolder.Path}: {e.Message}");
+        }
     }
 }
