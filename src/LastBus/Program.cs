@@ -2,6 +2,7 @@ using LastBus.Engine;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
 
 namespace LastBus;
 
@@ -63,5 +64,20 @@ public static class Program
     /// <summary>Loads what the run starts with.</summary>
     private static void Boot(LaunchOptions options)
     {
+        OpenSaveFile(options.DataDir);
+    }
+
+    private static void OpenSaveFile(string? dataDir)
+    {
+        if (dataDir != null) UserDataFolder.Override(dataDir);
+        try
+        {
+            Prefs.OpenUserData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still plays; progress just is not kept this time.
+            Console.Error.WriteLine($"LastBus: cannot use the save folder {UserDataFolder.Path}: {e.Message}");
+        }
     }
 }
