@@ -55,22 +55,23 @@ public sealed class ResourceFolderTests : EngineFixture
     {
         ResourceFolder.RegisterTemplate("Buff/1", () => Templates.CreateRoot("old"));
         ResourceFolder.RegisterMaterial("BodyMaterials/2001", () => new Material("old", Color.White));
-        ResourceFolder.RegisterSprite("PropTextures/0001", () => new Sprite("old", 1, 1, new byte[4]));
+        ResourceFolder.RegisterSprite("PropTextures/9001", () => new Sprite("old", 1, 1, new byte[4]));
         Assert.Equal("old", ResourceFolder.LoadTemplate("Buff/1")!.Name);
         Assert.Equal("old", ResourceFolder.LoadMaterial("BodyMaterials/2001")!.Name);
-        Assert.Equal("old", ResourceFolder.LoadSprite("PropTextures/0001")!.Name);
+        Assert.Equal("old", ResourceFolder.LoadSprite("PropTextures/9001")!.Name);
 
         ResourceFolder.RegisterTemplate("Buff/1", () => Templates.CreateRoot("new"));
         ResourceFolder.RegisterMaterial("BodyMaterials/2001", () => new Material("new", Color.Black));
-        ResourceFolder.RegisterSprite("PropTextures/0001", () => new Sprite("new", 1, 1, new byte[4]));
+        ResourceFolder.RegisterSprite("PropTextures/9001", () => new Sprite("new", 1, 1, new byte[4]));
         Assert.Equal("new", ResourceFolder.LoadTemplate("Buff/1")!.Name);
         Assert.Equal("new", ResourceFolder.LoadMaterial("BodyMaterials/2001")!.Name);
-        Assert.Equal("new", ResourceFolder.LoadSprite("PropTextures/0001")!.Name);
+        Assert.Equal("new", ResourceFolder.LoadSprite("PropTextures/9001")!.Name);
 
         Runtime.Reset();
+        // 9001 is no shipped picture, so once the registration is gone nothing answers for it
         Assert.Null(ResourceFolder.LoadTemplate("Buff/1"));
         Assert.Null(ResourceFolder.LoadMaterial("BodyMaterials/2001"));
-        Assert.Null(ResourceFolder.LoadSprite("PropTextures/0001"));
+        Assert.Null(ResourceFolder.LoadSprite("PropTextures/9001"));
         Assert.Equal(ResourceFolder.DefaultRoot, ResourceFolder.Root);
 
         // After a reset the template is built again, into the new template store.

@@ -1,0 +1,8 @@
+namespace LastBus.AssetGen.Drawing;
+
+public enum PaintKind
+{
+    Solid,
+    Linear,
+    Radial,
+}
