@@ -7,6 +7,7 @@ public static class DesktopBackend
     public static void Install()
     {
         // One line per subsystem, in drawing order.
+        LastBus.Engine.Platform.Haptics.Backend = new GamepadHaptics();
     }
 
     /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>
