@@ -6,12 +6,9 @@ namespace LastBus.Engine.Platform;
 /// </summary>
 public static class Haptics
 {
-    static Haptics() => Runtime.OnReset(static () =>
-    {
-        Backend = null;
-        PulseCount = 0;
-    });
+    static Haptics() => Runtime.OnReset(static () => PulseCount = 0);
 
+    /// <summary>The device's motor; set by the host, and kept across engine resets like the other devices.</summary>
     public static IHapticsBackend? Backend { get; set; }
 
     /// <summary>Pulses asked for since the last reset.</summary>

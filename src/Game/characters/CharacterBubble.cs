@@ -7,6 +7,7 @@ using LastBus.Engine.Loop;
 using LastBus.Engine.Math;
 using LastBus.Engine.Platform;
 using LastBus.Engine.Rendering;
+using LastBus.Game.Data;
 
 namespace LastBus.Game;
 

@@ -6,6 +6,7 @@ using LastBus.Engine.Loop;
 using LastBus.Engine.Math;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Platform;
+using LastBus.Game.Data;
 
 namespace LastBus.Game;
 

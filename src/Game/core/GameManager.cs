@@ -3,8 +3,8 @@ using LastBus.Engine;
 using LastBus.Engine.Core;
 using LastBus.Engine.Input;
 using LastBus.Engine.Math;
-
 using LastBus.Game.Data;
+using LastBus.Game.Services;
 
 namespace LastBus.Game;
 

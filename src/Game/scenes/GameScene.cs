@@ -5,6 +5,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
 using LastBus.Engine.UI;
+using LastBus.Game.Data;
 
 namespace LastBus.Game;
 
@@ -85,7 +86,7 @@ public static partial class GameScene
         {
             Clip = ResourcesLoader.LoadAudioClip("BGM/BGM01"),
             Loop = true,
-            PlayOnEnable = true,
+            PlayOnActivate = true,
             Volume = 0f,
         });
         var walkObject = new SceneObject("Walk", audio);
@@ -93,7 +94,7 @@ public static partial class GameScene
         {
             Clip = ResourcesLoader.LoadAudioClip(WalkLoopPath),
             Loop = true,
-            PlayOnEnable = false,
+            PlayOnActivate = false,
             Volume = 0.45f,
         });
         audio.AddComponent(new AudioManager { bgmAudioSource = bgm, walkAudioSource = walk });

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using LastBus.Engine;
+using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
+using LastBus.Game.Data;
 
 namespace LastBus.Game;
 

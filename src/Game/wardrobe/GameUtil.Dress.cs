@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Rendering;
+using LastBus.Game.Data;
 
 namespace LastBus.Game;
 
