@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastBus.Engine;
 using LastBus.Engine.Core;
+using LastBus.Engine.Input;
 using LastBus.Engine.UI;
 
 namespace LastBus.Game;
@@ -44,7 +45,7 @@ public sealed class InputManger : Behaviour, IPointerDownHandler, IDragHandler, 
             instance = this;
             SceneManager.KeepAcrossLoads(Owner);
         }
-        LastBus.Engine.Input.Input.MultiTouchEnabled = false;
+        Input.MultiTouchEnabled = false;
     }
 
     protected override void OnDestroyed()
@@ -64,7 +65,8 @@ public sealed class InputManger : Behaviour, IPointerDownHandler, IDragHandler, 
     /// <summary>Switches the touch pad on or off.</summary>
     public void SetInputState(bool state)
     {
-        if (pad != null) pad.Active = state;
+        // In drag mode the pad stays off, so the presses reach this component instead of the pad.
+        if (pad != null) pad.IsOn = state && TouchPadMode;
     }
 
     protected override void OnFrame()

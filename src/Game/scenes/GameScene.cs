@@ -2,6 +2,7 @@ using System.Numerics;
 using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
 using LastBus.Engine.Core;
+using LastBus.Engine.Input;
 using LastBus.Engine.Physics;
 using LastBus.Engine.Rendering;
 using LastBus.Engine.UI;
@@ -99,7 +100,9 @@ public static partial class GameScene
         });
         audio.AddComponent(new AudioManager { bgmAudioSource = bgm, walkAudioSource = walk });
 
+        // The input manager is the bottom-most canvas: the screens' buttons above it take their presses first.
         var input = new SceneObject("InputManger");
+        input.AddComponent(new Canvas { SortOrder = InputCanvasOrder });
         VirtualTouchPad pad = BuildTouchPad(input);
         input.AddComponent(new InputManger { pad = pad });
 
@@ -108,9 +111,13 @@ public static partial class GameScene
 
     public const string WalkLoopPath = "SFX/walk_loop";
 
+    public const int InputCanvasOrder = -100;
+
+    /// <summary>The pad covers the whole screen, like a phone game that steers wherever the finger lands.</summary>
     private static VirtualTouchPad BuildTouchPad(SceneObject parent)
     {
         var padObject = new SceneObject("TouchPad", parent);
+        padObject.AddComponent(new RectTransform()).Stretch();
         return padObject.AddComponent(new VirtualTouchPad());
     }
 
