@@ -1,6 +1,7 @@
 using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
 using LastBus.Game;
+using LastBus.Game.Data;
 
 namespace LastBus.Tests.Game.Characters;
 
@@ -66,7 +67,7 @@ public sealed class AudioTests : PlayFixture
         Audio.PlayEffect("npc_hide", false);
         Assert.Equal(3, Audio.effctAudioSourceList.Count);
         Assert.True(Audio.effctAudioSourceList[0].IsPlaying);
-        Assert.Equal("SFX/npc_hide", Audio.effctAudioSourceList[0].Clip!.Name);
+        Assert.Same(ResourcesLoader.LoadAudioClip("SFX/npc_hide"), Audio.effctAudioSourceList[0].Clip);
     }
 
     [Fact]
@@ -136,7 +137,7 @@ public sealed class AudioTests : PlayFixture
         StartScene();
         Host.RunFor(1f);
         Audio.ChangeBGM(2);
-        Assert.Equal("BGM/BGM02", Music.Clip!.Name);
+        Assert.Same(ResourcesLoader.LoadAudioClip("BGM/BGM02"), Music.Clip);
         Assert.Equal(GameUtil.Game_BGMusicAudioSourceVolume, Music.Volume);
         Assert.True(Music.IsPlaying);
         Assert.True(Music.Time < 0.05f);

@@ -4,6 +4,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Platform;
 using LastBus.Engine.Rendering;
 using LastBus.Game;
+using LastBus.Game.Data;
 
 namespace LastBus.Tests.Game.Characters;
 

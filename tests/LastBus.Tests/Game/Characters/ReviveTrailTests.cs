@@ -89,8 +89,9 @@ public sealed class ReviveTrailTests : PlayFixture
         Assert.Equal(10, Game.markIndex);
 
         Game.isHasInputValue = true;
-        Host.RunFor(15f);
-        Assert.Equal(31, marks.Count);
+        Host.RunFor(25f);
+        // The ring is whole again: the thirty positions that are overwritten in turn.
+        Assert.Equal(Game.markMaxIndex, marks.Count);
         Assert.InRange(Game.markIndex, 0, Game.markMaxIndex);
         Assert.True(marks[0].Z > 100f, "the ring went on overwriting from its start");
     }

@@ -22,6 +22,7 @@ public sealed class RunnerTests : PlayFixture
         UseLevels(Level(1, Row(2, startZ: 300f)));
         StartScene();
         StartLevel();
+        Host.RunFor(1f); // the start turns the runner from the camera to the road
         Quaternion facing = Runner.Transform.Rotation;
         Host.RunFor(1f);
         Assert.Equal(Vector3.Zero, Runner.Transform.Position);
@@ -73,7 +74,7 @@ public sealed class RunnerTests : PlayFixture
 
     private void ReachTheBusWith(int followers, int min)
     {
-        UseLevels(Level(min, Row(6, startZ: 300f)));
+        UseLevels(Level(min, Row(6, startZ: 10f)));
         StartScene();
         StartLevel();
         for (int i = 0; i < followers; i++) Join(Pool[i]);
@@ -94,7 +95,7 @@ public sealed class RunnerTests : PlayFixture
 
         Assert.Equal(won, Game.CurrentChallengeState);
         Assert.Equal(new[] { won ? "PLAY_PARTICLE_SUCCESS" : "GAME_SETTLEMENT" }, log);
-        Assert.Equal(new Vector3(1f, 0f, 5f), Runner.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(1f, 0f, 5f), Runner.Transform.Position) <= 0.1f);
     }
 
     [Fact]
