@@ -35,7 +35,7 @@ public static class CharacterTemplate
         SceneObject root = Templates.CreateRoot("Character");
         root.Layer = GameScene.CharacterLayer;
         shirt ??= new Material("CharacterShirt", Color.FromHex("#4DB8FF"));
-        skin ??= new Material("CharacterSkin", Color.FromHex("#FFD7B0"));
+        skin ??= new Material("CharacterSkin", Color.FromHex("#F2C49B"));
         trousers ??= new Material("CharacterTrousers", Color.FromHex("#3B4A7A"));
         CharacterRenderer figure = CharacterFigure.Build(root, shirt, skin, trousers);
 
@@ -72,6 +72,14 @@ public static class CharacterTemplate
         var target = new SceneObject("Target", root);
         target.Transform.LocalPosition = GameScene.FollowPointOffset;
         return root;
+    }
+
+    /// <summary>Where the figure's anchor of a dress slot sits under its part (the head, the torso).</summary>
+    public static Vector3 AnchorSpot(GameUtil.DressType slot)
+    {
+        SceneObject template = Load();
+        string path = slot == GameUtil.DressType.Head ? "Torso/Head/HeadAnchor" : "Torso/BackAnchor";
+        return template.Find(path)?.Transform.LocalPosition ?? Vector3.Zero;
     }
 
     /// <summary>Turns a fresh copy into the level's starting runner.</summary>

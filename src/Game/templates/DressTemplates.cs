@@ -17,8 +17,8 @@ public static class DressTemplates
 
     public static void Register()
     {
-        RegisterItems(GameUtil.GetPropData(nameof(GameUtil.DressType.Head)), DressHeadItems.Designs);
-        RegisterItems(GameUtil.GetPropData(nameof(GameUtil.DressType.Back)), DressBackItems.Designs);
+        RegisterItems(GameUtil.GetPropData(nameof(GameUtil.DressType.Head)), DressHeadItems.Designs, GameUtil.DressType.Head);
+        RegisterItems(GameUtil.GetPropData(nameof(GameUtil.DressType.Back)), DressBackItems.Designs, GameUtil.DressType.Back);
         JsonValue bodies = GameUtil.GetPropData(nameof(GameUtil.DressType.Body));
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -29,25 +29,27 @@ public static class DressTemplates
         }
     }
 
-    private static void RegisterItems(JsonValue items, DressItemDesign[] designs)
+    private static void RegisterItems(JsonValue items, DressItemDesign[] designs, GameUtil.DressType slot)
     {
         for (int i = 0; i < items.Count; i++)
         {
             string name = NameOf(items[i]);
             DressItemDesign design = Array.Find(designs, d => d.Name == name) ?? designs[i % designs.Length];
             string id = items[i]["ID"].ToString();
-            ResourceFolder.RegisterTemplate("DressProps/" + id, () => BuildItem(design, id));
+            ResourceFolder.RegisterTemplate("DressProps/" + id, () => BuildItem(design, id, slot));
         }
     }
 
     private static string NameOf(JsonValue item) => item.TryGet("Name", out JsonValue name) ? name.ToString() : string.Empty;
 
-    private static SceneObject BuildItem(DressItemDesign design, string id)
+    // An item's template holds the anchor's placement under its parent part, as dressing sets it: the
+    // figure's own anchor spot plus the item's offset from it.
+    private static SceneObject BuildItem(DressItemDesign design, string id, GameUtil.DressType slot)
     {
         itemMaterial ??= new Material("DressItem", Color.White);
         SceneObject root = Templates.CreateRoot(id);
         root.AddComponent(new MeshRenderer(design.BuildMesh(), itemMaterial));
-        root.Transform.LocalPosition = design.Position;
+        root.Transform.LocalPosition = CharacterTemplate.AnchorSpot(slot) + design.Position;
         root.Transform.LocalEulerAngles = design.Rotation;
         root.Transform.LocalScale = new System.Numerics.Vector3(design.Scale);
         return root;
