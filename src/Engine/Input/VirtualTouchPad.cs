@@ -15,7 +15,7 @@ namespace LastBus.Engine.Input;
 /// <see cref="KeyVertical"/> (a swipe's worth, so a key does what a swipe does).
 /// Switched off (<see cref="IsOn"/> false, or its object inactive) it reads 0 and ignores fingers and keys.
 /// </summary>
-public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerFrameListener
+public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerFrameListener
 {
     /// <summary>Seconds in one axis unit's "per frame".</summary>
     public const float UnitTime = 1f / 60f;
@@ -62,6 +62,12 @@ public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPoin
         pointer = -1;
         ClearDrag();
     }
+
+    /// <summary>
+    /// The pad reads the finger's movement itself, after the pointer events. It takes the drag so that the drag
+    /// does not go to an element above it that handles drags, which would make the press let go of the pad.
+    /// </summary>
+    public void OnDrag(PointerEvent e) { }
 
     protected internal override void OnActivate() => EventSystem.Current.AddListener(this);
 
