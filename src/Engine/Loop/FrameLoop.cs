@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using LastBus.Engine.Core;
 
@@ -58,6 +59,10 @@ public sealed class FrameLoop
     public bool InPhysicsStep { get; private set; }
     public float MaxDeltaTime { get; set; } = 0.1f;
 
+    /// <summary>Wall-clock seconds the last <see cref="Frame"/> took, and the part of it its drawing systems took.</summary>
+    public double LastFrameSeconds { get; private set; }
+    public double LastDrawSeconds { get; private set; }
+
     /// <summary>What happens to an exception thrown by a behaviour. The default writes it and carries on.</summary>
     public Action<Exception> ErrorHandler { get; set; } = static e => Console.Error.WriteLine(e);
 
@@ -81,6 +86,7 @@ public sealed class FrameLoop
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Frame(float deltaTime)
     {
+        long began = Stopwatch.GetTimestamp();
         float dt = deltaTime < 0f || float.IsNaN(deltaTime) ? 0f : MathF.Min(deltaTime, MaxDeltaTime);
         FrameDeltaTime = dt;
         Time += dt;
@@ -148,7 +154,9 @@ public sealed class FrameLoop
         // 7. animation and sound, 8. drawing
         RunSystems(FramePhase.Animation, dt);
         RunSystems(FramePhase.Audio, dt);
+        long drawBegan = Stopwatch.GetTimestamp();
         RunSystems(FramePhase.Draw, dt);
+        LastDrawSeconds = Stopwatch.GetElapsedTime(drawBegan).TotalSeconds;
 
         // 9. end of frame
         RunEndOfFrame();
@@ -156,6 +164,7 @@ public sealed class FrameLoop
         // 10. deferred destruction and scene switch
         RunDestruction();
         SceneManager.StepLoading();
+        LastFrameSeconds = Stopwatch.GetElapsedTime(began).TotalSeconds;
     }
 
     private void RunSystems(FramePhase phase, float dt)
