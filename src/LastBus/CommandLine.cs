@@ -14,6 +14,9 @@ public static class CommandLine
           --data-dir DIR      keep the save file in DIR instead of the user's data folder
           --seed N            seed the random numbers so a run can be repeated
           --demo              show the engine demo scene instead of the game
+          --autoplay          let the bot play the game
+          --levels N          with --autoplay: stop after N level results
+          --report PATH       with --autoplay: write one JSON line per level result and a summary to PATH
           --fps               show the frame rate in the window
           --help              show this text
         """;
@@ -33,6 +36,21 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--levels":
+                {
+                    string? v = Value();
+                    if (!TryPositive(v, out int n)) return (null, $"--levels needs a positive whole number, not '{v ?? ""}'.");
+                    o = o with { Levels = n };
+                    break;
+                }
+                case "--report":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--report needs a file path.");
+                    o = o with { ReportPath = v };
+                    break;
+                }
                 case "--fps": o = o with { ShowFrameRate = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
@@ -69,6 +87,8 @@ public static class CommandLine
             }
         }
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; leave out --headless.");
+        if (!o.Autoplay && (o.Levels > 0 || o.ReportPath != null)) return (null, "--levels and --report go with --autoplay.");
+        if (o.Autoplay && o.Demo) return (null, "--autoplay plays the game, not the demo.");
         return (o, null);
     }
 

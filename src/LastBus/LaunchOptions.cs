@@ -9,6 +9,9 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Demo { get; init; }
+    public bool Autoplay { get; init; }
+    public int Levels { get; init; }
+    public string? ReportPath { get; init; }
     public bool ShowFrameRate { get; init; }
     public bool Help { get; init; }
 }

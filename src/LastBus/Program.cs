@@ -32,6 +32,7 @@ public static class Program
             Console.Error.WriteLine("LastBus: " + problem);
             return 1;
         }
+        if (options.Autoplay) return AutoplayRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
@@ -72,7 +73,7 @@ public static class Program
     }
 
     /// <summary>Loads what the run starts with.</summary>
-    private static void Boot(LaunchOptions options)
+    internal static void Boot(LaunchOptions options)
     {
         OpenSaveFile(options.DataDir);
         GameAnalyticManager.LogFolder = UserDataFolder.Path;

@@ -1,0 +1,99 @@
+using LastBus.Engine;
+
+namespace LastBus.Game.Autoplay;
+
+/// <summary>
+/// One autoplay run as the game plays it: it notes each level's start and result from the game's events,
+/// writes one report line per result and a summary at the end, adds up the time the game's own frame work took,
+/// and says when the asked number of results is reached.
+/// </summary>
+public sealed class AutoplaySession
+{
+    private readonly int levels;
+    private readonly TextWriter? report;
+    private readonly DelegateEvent onStart, onSuccess, onSettlement;
+    private readonly List<LevelResult> results = new();
+    private bool inAttempt, judgedWon;
+    private int judgedAlive;
+    private double attemptTime;
+    private long attemptFrame;
+
+    /// <param name="levels">Results after which the run ends (0: never).</param>
+    /// <param name="report">Where the JSON lines go, if anywhere.</param>
+    public AutoplaySession(int levels, TextWriter? report)
+    {
+        this.levels = levels;
+        this.report = report;
+        onStart = _ => BeginAttempt();
+        onSuccess = _ =>
+        {
+            judgedWon = true;
+            judgedAlive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
+        };
+        onSettlement = _ => Settle();
+    }
+
+    public IReadOnlyList<LevelResult> Results => results;
+    public int Wins { get; private set; }
+    public long Frames { get; private set; }
+    public FrameTimes FrameTimes { get; } = new();
+    public bool Finished => levels > 0 && results.Count >= levels;
+
+    /// <summary>Game time of the last start or result, so a run that stops making progress can be told.</summary>
+    public double LastProgress { get; private set; }
+
+    public void Attach()
+    {
+        EventManager.Register(GameUtil.EventType.GAME_START, onStart);
+        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
+        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        LastProgress = Runtime.Loop.Time;
+    }
+
+    public void Detach()
+    {
+        EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
+        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
+        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+    }
+
+    /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>
+    public void FrameDone(double gameWorkSeconds)
+    {
+        Frames++;
+        FrameTimes.Add(gameWorkSeconds * 1000.0);
+    }
+
+    private void BeginAttempt()
+    {
+        LastProgress = Runtime.Loop.Time;
+        // A second start without a result in between (the screens do not send one) keeps the first.
+        if (inAttempt) return;
+        inAttempt = true;
+        judgedWon = false;
+        attemptTime = Runtime.Loop.Time;
+        attemptFrame = Runtime.Loop.FrameCount;
+    }
+
+    private void Settle()
+    {
+        LastProgress = Runtime.Loop.Time;
+        if (Finished) return;
+        GameManager? game = GameManager.Instance;
+        int alive = judgedWon ? judgedAlive : game?.GetAliveNPCCount() ?? 0;
+        var r = new LevelResult(GameUtil.CurrentLevel, judgedWon, alive, GameUtil.GetCurrentLevelMinCommuterCount(),
+            inAttempt ? Runtime.Loop.Time - attemptTime : 0, inAttempt ? Runtime.Loop.FrameCount - attemptFrame : 0);
+        inAttempt = false;
+        judgedWon = false;
+        results.Add(r);
+        if (r.Won) Wins++;
+        report?.WriteLine(AutoplayReport.ResultLine(r));
+        report?.Flush();
+    }
+
+    public void WriteSummary()
+    {
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99));
+        report?.Flush();
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using LastBus.Engine.Core;
+using LastBus.Engine.UI;
+
+namespace LastBus.Game.Autoplay;
+
+/// <summary>
+/// The bot's hand on the screens: it finds a button by its name among the canvases, looks whether it is the
+/// thing on top at its centre (shown, not covered), and taps it there with the finger. On the home screen it
+/// presses Start; on the result it takes the reward, now and then tripled by a video first; on the revive offer
+/// it revives by video or lets the offer run out; an advertisement is closed once it can be.
+/// </summary>
+public sealed class ScreenDriver
+{
+    public const string StartButton = "ButtonStartGame";
+    public const string ReceiveButton = "ButtonReceive";
+    public const string ReceiveTripledButton = "ButtonReceiveTimesReward";
+    public const string TripleButton = "ButtonRewardTimes";
+    public const string BackButton = "ButtonFailed";
+    public const string ReviveByVideoButton = "ButtonFree";
+    public const string CloseAdButton = "CloseButton";
+
+    /// <summary>How often the bot watches a video to triple a reward, and revives by video when it can.</summary>
+    public const double TripleChance = 0.35, ReviveChance = 0.7;
+
+    /// <summary>A panel is looked at this long before its buttons are pressed; taps are this far apart.</summary>
+    public const double LookAtPanel = 0.5, BetweenTaps = 0.4;
+
+    private readonly Finger finger;
+    private readonly Random random;
+    private readonly Dictionary<string, SceneObject?> found = new(8);
+    private readonly Dictionary<string, double> shownSince = new(8);
+    private BotPhase decidedFor = BotPhase.Playing;
+    private bool wantsTriple, wantsRevive;
+    private double lastTap = double.NegativeInfinity;
+
+    public ScreenDriver(Finger finger, Random random)
+    {
+        this.finger = finger;
+        this.random = random;
+    }
+
+    /// <summary>True when the game has a home screen with a start button to press.</summary>
+    public bool HasHomeScreen => Find(StartButton) != null;
+
+    /// <summary>Presses what the screen asks for in this phase; true when the finger is taken by it.</summary>
+    public bool Press(BotPhase phase, double inPhase)
+    {
+        if (phase != decidedFor)
+        {
+            decidedFor = phase;
+            wantsTriple = random.NextDouble() < TripleChance;
+            wantsRevive = random.NextDouble() < ReviveChance;
+        }
+        if (finger.IsBusy) return true;
+        double now = Engine.Runtime.Loop.Time;
+        bool ready = now - lastTap >= BetweenTaps;
+        if (ready && TryTap(CloseAdButton, now)) return true;
+        if (phase == BotPhase.Playing || phase == BotPhase.Boarding) return false;
+        switch (phase)
+        {
+            case BotPhase.WaitingToStart:
+                if (!ready) return Shown(StartButton, now);
+                return TryTap(StartButton, now) || UncoverStart(now);
+            case BotPhase.Result:
+                if (!ready) return true;
+                return TryTap(ReceiveTripledButton, now)
+                    || (wantsTriple && TryTap(TripleButton, now))
+                    || TryTap(ReceiveButton, now)
+                    || TryTap(BackButton, now)
+                    || Shown(TripleButton, now);
+            case BotPhase.Fallen:
+                if (ready && wantsRevive) TryTap(ReviveByVideoButton, now);
+                return true;
+        }
+        return false;
+    }
+
+    private bool TryTap(string name, double now)
+    {
+        if (!OnTop(name, now, out Vector2 at)) return false;
+        finger.Tap(at);
+        lastTap = now;
+        shownSince.Remove(name);
+        return true;
+    }
+
+    private bool Shown(string name, double now) => OnTop(name, now, out _) || IsShown(Find(name));
+
+    /// <summary>A one-time overlay over the home screen (a guidance) is tapped away when it covers Start.</summary>
+    private bool UncoverStart(double now)
+    {
+        SceneObject? start = Find(StartButton);
+        if (start == null || !IsShown(start)) return false;
+        RectTransform? rect = start.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        SceneObject? top = EventSystem.FindHandler<IPointerClickHandler>(EventSystem.Current.Raycast(rect.ScreenCenter));
+        if (top == null || top == start) return false;
+        RectTransform? cover = top.GetComponent<RectTransform>();
+        if (cover == null || !LookedAtLongEnough(top.Name, now)) return true;
+        finger.Tap(cover.ScreenCenter);
+        lastTap = now;
+        return true;
+    }
+
+    /// <summary>The button is shown, can be pressed, is the top-most thing at its centre, and was seen a moment ago.</summary>
+    private bool OnTop(string name, double now, out Vector2 at)
+    {
+        at = default;
+        SceneObject? button = Find(name);
+        if (button == null || !IsShown(button))
+        {
+            shownSince.Remove(name);
+            return false;
+        }
+        RectTransform? rect = button.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        at = rect.ScreenCenter;
+        SceneObject? hit = EventSystem.FindHandler<IPointerClickHandler>(EventSystem.Current.Raycast(at));
+        if (hit != button) return false;
+        return LookedAtLongEnough(name, now);
+    }
+
+    private bool LookedAtLongEnough(string name, double now)
+    {
+        if (!shownSince.TryGetValue(name, out double since))
+        {
+            shownSince[name] = now;
+            return false;
+        }
+        return now - since >= LookAtPanel;
+    }
+
+    private static bool IsShown(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        Button? b = o.GetComponent<Button>();
+        return b != null && b.IsInteractable;
+    }
+
+    /// <summary>Whether any canvas holds a button of this name, shown or not.</summary>
+    public static bool SceneHasButton(string name)
+    {
+        IReadOnlyList<Canvas> canvases = Canvas.Live;
+        for (int i = 0; i < canvases.Count; i++)
+            if (FindBelow(canvases[i].Owner, name) != null) return true;
+        return false;
+    }
+
+    private SceneObject? Find(string name)
+    {
+        if (found.TryGetValue(name, out SceneObject? o) && o != null && !o.IsDestroyed) return o;
+        o = null;
+        IReadOnlyList<Canvas> canvases = Canvas.Live;
+        for (int i = 0; i < canvases.Count && o == null; i++) o = FindBelow(canvases[i].Owner, name);
+        found[name] = o;
+        return o;
+    }
+
+    private static SceneObject? FindBelow(SceneObject root, string name)
+    {
+        if (root.Name == name && root.GetComponent<Button>() != null) return root;
+        Transform t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject? hit = FindBelow(t.GetChild(i).Owner, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+}
