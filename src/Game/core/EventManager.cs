@@ -9,16 +9,19 @@ namespace LastBus.Game;
 /// </summary>
 public static class EventManager
 {
-    private static readonly Dictionary<GameUtil.EventType, List<DelegateEvent>> eventDict = new();
+    // A map from event type to its handlers; the types are numbered densely from 0, so an array indexed by the
+    // number is that map without hashing. A type has an entry only while its list holds a handler.
+    private static readonly List<DelegateEvent>?[] eventDict = new List<DelegateEvent>?[Enum.GetValues<GameUtil.EventType>().Length];
 
-    static EventManager() => Runtime.OnReset(eventDict.Clear);
+    static EventManager() => Runtime.OnReset(() => Array.Clear(eventDict));
 
     public static void Register(GameUtil.EventType type, DelegateEvent? action)
     {
-        if (type == GameUtil.EventType.NONE || action == null) return;
-        if (!eventDict.TryGetValue(type, out List<DelegateEvent>? list))
+        if (type == GameUtil.EventType.NONE || action == null || !IsKnown(type)) return;
+        List<DelegateEvent>? list = eventDict[(int)type];
+        if (list == null)
         {
-            eventDict[type] = new List<DelegateEvent> { action };
+            eventDict[(int)type] = new List<DelegateEvent> { action };
             return;
         }
         if (!list.Contains(action)) list.Add(action);
@@ -26,24 +29,27 @@ public static class EventManager
 
     public static void UnRegister(GameUtil.EventType type, DelegateEvent? action)
     {
-        if (type == GameUtil.EventType.NONE || action == null) return;
-        if (!eventDict.TryGetValue(type, out List<DelegateEvent>? list)) return;
+        if (type == GameUtil.EventType.NONE || action == null || !IsKnown(type)) return;
+        List<DelegateEvent>? list = eventDict[(int)type];
+        if (list == null) return;
         list.Remove(action);
-        if (list.Count <= 0) eventDict.Remove(type);
+        if (list.Count <= 0) eventDict[(int)type] = null;
     }
 
     public static void SendMessage(GameUtil.EventType type, IReadOnlyList<object>? list = null)
     {
-        if (type == GameUtil.EventType.NONE) return;
-        if (!eventDict.TryGetValue(type, out List<DelegateEvent>? handlers)) return;
+        if (type == GameUtil.EventType.NONE || !IsKnown(type)) return;
+        List<DelegateEvent>? handlers = eventDict[(int)type];
+        if (handlers == null) return;
         // The length is read again before every call: handlers may add or remove handlers of this type.
         for (int i = 0; i < handlers.Count; i++) handlers[i](list);
     }
 
     /// <summary>The number of handlers registered for a type (0 when it has no entry).</summary>
-    public static int HandlerCount(GameUtil.EventType type) =>
-        eventDict.TryGetValue(type, out List<DelegateEvent>? list) ? list.Count : 0;
+    public static int HandlerCount(GameUtil.EventType type) => IsKnown(type) ? eventDict[(int)type]?.Count ?? 0 : 0;
 
     /// <summary>Whether the table has an entry for the type; an entry exists only while it has a handler.</summary>
-    public static bool HasEntry(GameUtil.EventType type) => eventDict.ContainsKey(type);
+    public static bool HasEntry(GameUtil.EventType type) => IsKnown(type) && eventDict[(int)type] != null;
+
+    private static bool IsKnown(GameUtil.EventType type) => (uint)type < (uint)eventDict.Length;
 }

@@ -32,9 +32,6 @@ public static class ContentCatalog
     /// <summary>How far from a lane's centre line traffic can hit: nothing waits there.</summary>
     public const float LaneHalfDepth = 3f;
 
-    /// <summary>Levels 21 to 30 are played in the space port, where spacecraft replace cars.</summary>
-    public static bool IsSpaceLevel(int level) => (((level - 1) / 10) % 3) == 2;
-
     /// <summary>The short road (bus at z 90) of the first levels and of levels 11 and 12.</summary>
     public static bool UsesShortRoad(int level) => level < 6 || level == 11 || level == 12;
 

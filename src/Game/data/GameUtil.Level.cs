@@ -59,5 +59,16 @@ public static partial class GameUtil
         return LevelData![LevelMemberName(CurrentLevel)];
     }
 
-    private static string LevelMemberName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+    private static readonly string[] levelMemberNames = MakeLevelMemberNames(64);
+
+    // Named once: the accessors run at every level build and the names would otherwise be made again each time.
+    private static string LevelMemberName(int level) =>
+        (uint)level < (uint)levelMemberNames.Length ? levelMemberNames[level] : "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeLevelMemberNames(int count)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = "Level" + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
 }

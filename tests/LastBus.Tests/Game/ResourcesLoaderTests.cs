@@ -25,10 +25,19 @@ public sealed class ResourcesLoaderTests : EngineFixture
     }
 
     [Fact]
+    public void AShippedSoundIsReadOnceAndSharedByEveryPlay()
+    {
+        SoundClip? first = ResourcesLoader.LoadAudioClip("SFX/npc_get");
+        Assert.NotNull(first);
+        Assert.Same(first, ResourcesLoader.LoadAudioClip("SFX/npc_get"));
+        Assert.True(first.Length > 0f);
+    }
+
+    [Fact]
     public void AMissIsRememberedEvenWhenTheAssetAppearsLater()
     {
         Assert.Null(ResourcesLoader.LoadSprite("PropTextures/9999"));
-        Assert.Null(ResourcesLoader.LoadAudioClip("SFX/npc_get"));
+        Assert.Null(ResourcesLoader.LoadAudioClip("SFX/no_such_sound"));
         Assert.Null(ResourcesLoader.LoadTemplate("Obstacles/RoadBarrier1"));
         Assert.Null(ResourcesLoader.LoadMaterial("BodyMaterials/2001"));
 
