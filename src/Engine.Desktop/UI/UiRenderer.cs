@@ -74,7 +74,7 @@ public sealed class UiRenderer : IFrameSystem
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawNode(SceneObject obj, in UiFrame frame, float alpha, float canvasScale)
+    private void DrawNode(SceneObject obj, UiFrame frame, float alpha, float canvasScale)
     {
         if (!obj.ActiveInHierarchy) return;
         IReadOnlyList<Component> cs = obj.Components;
@@ -83,6 +83,7 @@ public sealed class UiRenderer : IFrameSystem
         {
             if (cs[i] is CanvasGroup g) alpha *= g.Alpha;
             else if (cs[i] is RectMask { Enabled: true }) mask = true;
+            else if (cs[i] is Selectable { VisualScale: not 1f } sel) frame = frame with { Scale = frame.Scale * sel.VisualScale };
         }
         if (alpha <= 0.002f) return;
 

@@ -5,6 +5,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     private UiEvent onClick = new();
 
+    public Button() => PressedScale = 0.95f;
+
     public UiEvent OnClick => onClick;
 
     public void OnPointerClick(PointerEvent e) => Click();

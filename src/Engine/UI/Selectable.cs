@@ -24,6 +24,12 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>How much the element shrinks (drawn only, around its pivot) while pressed; 1 keeps its size.</summary>
+    public float PressedScale { get; set; } = 1f;
+
+    /// <summary>The press shrink of this frame, for the renderer; eases towards its target with the tint.</summary>
+    public float VisualScale { get; private set; } = 1f;
+
     /// <summary>Seconds a tint change takes; 0 switches at once.</summary>
     public float FadeDuration { get; set; } = 0.08f;
 
@@ -45,6 +51,7 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
     protected internal override void OnActivate()
     {
         currentTint = TargetTint;
+        VisualScale = 1f;
         ApplyTint();
     }
 
@@ -52,14 +59,17 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
     {
         pressed = false;
         currentTint = TargetTint;
+        VisualScale = 1f;
         ApplyTint();
     }
 
     protected internal override void OnFrame()
     {
+        float step = FadeDuration <= 0f ? 1f : Time.DeltaTime / FadeDuration;
+        float scaleTarget = IsPressed ? PressedScale : 1f;
+        if (VisualScale != scaleTarget) VisualScale = Toward(VisualScale, scaleTarget, step * MathF.Max(0.01f, MathF.Abs(1f - PressedScale)));
         Color target = TargetTint;
         if (currentTint == target) return;
-        float step = FadeDuration <= 0f ? 1f : Time.DeltaTime / FadeDuration;
         currentTint = step >= 1f ? target : new Color(Toward(currentTint.R, target.R, step), Toward(currentTint.G, target.G, step),
             Toward(currentTint.B, target.B, step), Toward(currentTint.A, target.A, step));
         ApplyTint();

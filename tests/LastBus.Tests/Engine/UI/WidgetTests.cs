@@ -122,8 +122,10 @@ public sealed class WidgetTests : UiFixture
 
         Press(FromCentre(0, 0));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), img.Tint);
+        Assert.Equal(0.95f, b.VisualScale, 4);
         Release();
         Assert.Equal(Color.White, img.Tint);
+        Assert.Equal(1f, b.VisualScale, 4);
         Assert.Equal(1, clicks);
 
         b.Interactable = false;
