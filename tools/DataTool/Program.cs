@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using LastBus.Game.Data;
@@ -142,11 +141,6 @@ public static class Program
         catch (DataFileException e)
         {
             Console.Error.WriteLine("DataTool: " + e.Message);
-            return 1;
-        }
-        catch (CryptographicException e)
-        {
-            Console.Error.WriteLine($"DataTool: {name} could not be decrypted: {e.Message}");
             return 1;
         }
     }

@@ -9,7 +9,13 @@ public static partial class ContentValidator
     private const float CommuterReach = 1.5f;
     private const float HazardClearance = 0.5f;
 
-    private static void CheckLevels(JsonValue root, List<string> errors)
+    // A gathering streak lasts one second: 10 units of road at the run speed, 20 while a speed-up lasts (2 s).
+    private const float StreakRun = 9.5f;
+    private const float BoostedStreakRun = 19f;
+    private const float BoostRun = 40f;
+    private const float StreakBand = 3f;
+
+    private static void CheckLevels(JsonValue root, JsonValue? buffs, List<string> errors)
     {
         if (!RequireKind(root, JsonKind.Object, errors)) return;
         if (root.Count == 0) errors.Add($"{root.Path}: holds no level");
@@ -18,11 +24,15 @@ public static partial class ContentValidator
         {
             int level = i + 1;
             JsonValue record = root[i];
-            Guard(errors, () => CheckLevel(level, record, errors));
+            var pickups = new List<Vector3>();
+            if (buffs != null && buffs.IsObject && buffs.TryGet(root.NameAt(i), out JsonValue b) && b.TryGet("Data", out JsonValue data) && data.IsArray)
+                for (int k = 0; k < data.Count; k++)
+                    if (data[k].TryGet("Position", out JsonValue p) && p.IsArray && p.Count == 3) Guard(errors, () => pickups.Add(p.ToVector3()));
+            Guard(errors, () => CheckLevel(level, record, pickups, errors));
         }
     }
 
-    private static void CheckLevel(int level, JsonValue record, List<string> errors)
+    private static void CheckLevel(int level, JsonValue record, List<Vector3> pickups, List<string> errors)
     {
         if (!RequireKind(record, JsonKind.Object, errors)) return;
         foreach (string member in new[] { "NPC", "MinCommuterCount", "Lane", "SuccessAward", "GetNPCStepTips", "Obstacle" })
@@ -107,6 +117,9 @@ public static partial class ContentValidator
                 if (step > commuters) errors.Add($"{tip[1].Path}: {step} commuters in a row, but the level has {commuters}");
                 last = step;
             }
+            int reachable = LongestStreak(commuterSpots, pickups);
+            if (tips.Count > 0 && last > reachable && last <= commuters)
+                errors.Add($"{tips[tips.Count - 1][1].Path}: {last} commuters within one second cannot be gathered; at most {reachable} stand that close");
         }
 
         // The way through only makes sense once every obstacle could be read.
@@ -201,6 +214,36 @@ public static partial class ContentValidator
                 best = MathF.Min(best, p.X < lo ? lo - p.X : p.X > hi ? p.X - hi : 0f);
             if (best > CommuterReach) errors.Add($"{npc["Position"].Path}: the runner cannot get to this commuter");
         }
+    }
+
+    /// <summary>
+    /// The most commuters a runner gathers within one second: those standing in a band 3 units wide along 10 units
+    /// of road, or along 20 units while a speed-up taken just before lasts.
+    /// </summary>
+    private static int LongestStreak(List<(JsonValue Record, Vector3 Position)> commuters, List<Vector3> pickups)
+    {
+        int best = 0;
+        foreach ((_, Vector3 start) in commuters)
+        {
+            best = Math.Max(best, CountNear(commuters, start, StreakRun));
+            foreach (Vector3 pickup in pickups)
+                if (start.Z >= pickup.Z && start.Z <= pickup.Z + BoostRun - BoostedStreakRun)
+                    best = Math.Max(best, CountNear(commuters, start, BoostedStreakRun));
+        }
+        return best;
+    }
+
+    private static int CountNear(List<(JsonValue Record, Vector3 Position)> commuters, Vector3 start, float run)
+    {
+        int best = 0;
+        for (float centre = start.X - StreakBand / 2f; centre <= start.X + StreakBand / 2f + 0.001f; centre += 0.25f)
+        {
+            int n = 0;
+            foreach ((_, Vector3 p) in commuters)
+                if (p.Z >= start.Z && p.Z <= start.Z + run && MathF.Abs(p.X - centre) <= StreakBand / 2f) n++;
+            best = Math.Max(best, n);
+        }
+        return best;
     }
 
     /// <summary>The lane (from 1) whose traffic passes through z in this level, or 0.</summary>

@@ -24,7 +24,7 @@ public static partial class ContentValidator
         tables.TryGetValue("Award", out JsonValue? award);
         tables.TryGetValue("Language", out JsonValue? language);
 
-        if (level != null) CheckLevels(level, errors);
+        if (level != null) CheckLevels(level, buff, errors);
         if (buff != null) CheckBuffData(buff, level, errors);
         if (config != null) CheckConfigData(config, errors);
         if (prop != null) CheckProps(prop, errors);

@@ -92,6 +92,7 @@ public sealed class ContentTests : EngineFixture
         { "Level", "commuter on a lane", "Level.json/Level2/NPC[0]/Position: stands in the path of lane 1" },
         { "Level", "road closed", "Level.json/Level1/Obstacle: at z 39.75 the widest opening is 0, the crowd needs 2.5" },
         { "Level", "unknown tip", "Level.json/Level4/GetNPCStepTips[0][0]: \"Superb\" is not a tip the game has" },
+        { "Level", "unreachable streak", "Level.json/Level1/GetNPCStepTips[1][1]: 5 commuters within one second cannot be gathered; at most 3 stand that close" },
         { "Level", "no obstacles member", "Level.json/Level5: the member \"Obstacle\" is missing" },
         { "BuffData", "unknown pickup", "BuffData.json/Level1/Data[0]/ID: \"Turbo\" is not a pickup the game has" },
         { "ConfigData", "two entries", "ConfigData.json/FreeChestOpenCoolingTime: holds 2 \"Times\" entries, 3 to 5 are wanted" },
@@ -138,6 +139,7 @@ public sealed class ContentTests : EngineFixture
                     });
                 break;
             case "unknown tip": n["Level4"]!["GetNPCStepTips"]![0]![0] = "Superb"; break;
+            case "unreachable streak": n["Level1"]!["GetNPCStepTips"]!.AsArray().Add(new JsonArray("Great", 5)); break;
             case "no obstacles member": n["Level5"]!.AsObject().Remove("Obstacle"); break;
             case "unknown pickup": n["Level1"]!["Data"]![0]!["ID"] = "Turbo"; break;
             case "two entries": n["FreeChestOpenCoolingTime"]!.AsObject().Remove("Times3"); break;
