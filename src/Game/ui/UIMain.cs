@@ -265,7 +265,7 @@ public sealed class UIMain : Behaviour
         if (tipsAnimator != null)
         {
             tipsAnimator.SetTrigger(ShowTipsTrigger);
-            length = tipsAnimator.GetCurrentAnimatorStateInfo(0).length;
+            length = tipsAnimator.GetCurrentStateInfo(0).Length;
         }
         StopRoutine(CloseTipsRoutine);
         StartRoutine(CloseTipsRoutine, CloseTipsPanel(length));
