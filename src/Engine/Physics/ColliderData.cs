@@ -21,6 +21,11 @@ internal struct ColliderData
     public int X1, Y1, Z1;
     public bool Oversized;
     public bool InStaticGrid;
+    /// <summary>Has a body, or is scenery that moved lately: it sits in the movers' grid.</summary>
+    public bool Mover;
+    public bool WasScenery;
+    public int StillSteps;
+    public Vector3 LastMin, LastMax;
     public Vector3 StaticMin, StaticMax;
     public float Friction, Bounciness;
 }

@@ -13,6 +13,8 @@ internal struct ContactPair
     public bool Trigger;
     /// <summary>The enter call went out, so the end of the contact gets an exit call.</summary>
     public bool Entered;
+    /// <summary>The pair was in contact in the step before too.</summary>
+    public bool Continued;
     /// <summary>From A towards B.</summary>
     public Vector3 Normal;
     /// <summary>A's velocity minus B's.</summary>

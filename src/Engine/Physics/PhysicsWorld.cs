@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float Yield = 0.05f;
     /// <summary>At most this many stages when the solver walks a crowd's way.</summary>
     private const int MaxStages = 4;
+    /// <summary>Steps a moved piece of scenery must stand still before it goes back among the statics.</summary>
+    private const int StillBeforeStatic = 10;
     /// <summary>How much of its way, in body sizes, a dynamic solid looks ahead for crowd neighbours.</summary>
     private const float NearReach = 2f;
 
@@ -495,7 +497,17 @@ public sealed class PhysicsWorld : IFrameSystem
             long cells = (long)(cd.X1 - box.X0 + 1) * (cd.Y1 - box.Y0 + 1) * (cd.Z1 - box.Z0 + 1);
             cd.Oversized = cells > MaxCellsPerCollider || cells <= 0;
             int inserted = cd.Oversized ? 0 : (int)cells;
-            if (body < 0)
+            // Scenery that code moves (traffic without a body) joins the movers while it moves, so the
+            // static grid is not rebuilt every step; it settles back among the statics once it stands still.
+            if (body >= 0) cd.StillSteps = 0;
+            else if (!cd.WasScenery) cd.StillSteps = StillBeforeStatic;
+            else if (cd.LastMin != box.Min || cd.LastMax != box.Max) cd.StillSteps = 0;
+            else if (cd.StillSteps < StillBeforeStatic) cd.StillSteps++;
+            cd.WasScenery = body < 0;
+            cd.LastMin = box.Min;
+            cd.LastMax = box.Max;
+            cd.Mover = body >= 0 || cd.StillSteps < StillBeforeStatic;
+            if (!cd.Mover)
             {
                 if (!cd.InStaticGrid || cd.StaticMin != box.Min || cd.StaticMax != box.Max) staticDirty = true;
                 staticCells += inserted;
@@ -529,7 +541,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             ref ColliderData cd = ref cdata[i];
             cd.InStaticGrid = false;
-            if (!cd.Active || cd.Body >= 0) continue;
+            if (!cd.Active || cd.Mover) continue;
             cd.InStaticGrid = true;
             cd.StaticMin = boxes[i].Min;
             cd.StaticMax = boxes[i].Max;
@@ -559,7 +571,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < colliderCount; i++)
         {
             ref ColliderData cd = ref cdata[i];
-            if (!cd.Active || cd.Body < 0) continue;
+            if (!cd.Active || !cd.Mover) continue;
             if (cd.Oversized) moverOversized.Add(i);
             else
             {
@@ -629,7 +641,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (j == o) continue;
                 ref ColliderData cj = ref cdata[j];
                 if (!cj.Active) continue;
-                if (cj.Oversized && cj.Body >= 0 && j < o) continue; // that pair was taken from j's side
+                if (cj.Oversized && cj.Mover && j < o) continue; // that pair was taken from j's side
                 if (Touch(boxes[o], boxes[j])) Consider(o, j);
             }
         }
@@ -657,11 +669,10 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         ref ColliderData ca = ref cdata[a];
         ref ColliderData cb = ref cdata[b];
-        if (ca.Body >= 0 && ca.Body == cb.Body) return;
+        if (ca.Body == cb.Body) return; // the same body, or two pieces of scenery
         if ((layerMasks[ca.Layer] & (1u << cb.Layer)) == 0) return;
         if (ca.Trigger || cb.Trigger)
         {
-            // At least one side is a mover here, so one side has a body.
             if (triggerCount == triggerPairs.Length) Array.Resize(ref triggerPairs, triggerPairs.Length * 2);
             triggerPairs[triggerCount++] = new ColliderPair { A = a, B = b };
             return;
@@ -987,6 +998,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (now >= 0 && table[now].Trigger == was.Trigger)
             {
                 table[now].Entered = was.Entered;
+                table[now].Continued = true;
                 continue;
             }
             if (!was.Entered) continue;
@@ -1000,7 +1012,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < table.Count; i++)
         {
             ref ContactPair pair = ref table[i];
-            if (old.Find(pair.Key) is int j && j >= 0 && old[j].Trigger == pair.Trigger) continue;
+            if (pair.Continued) continue;
             events.Add(new ContactEvent
             {
                 Kind = pair.Trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter,

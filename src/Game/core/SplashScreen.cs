@@ -41,22 +41,11 @@ public sealed class SplashScreen : Behaviour
 
     private void Apply()
     {
-        if (logo != null) logo.Scale = Spring(popTime <= 0f ? 1f : elapsed / popTime);
+        if (logo != null) logo.Scale = 0.6f + 0.4f * UIEase.BackOut(popTime <= 0f ? 1f : elapsed / popTime);
         if (bar == null) return;
         float shown = showTime <= 0f ? 1f : elapsed / showTime;
         // The bar never runs ahead of the load itself: a slow machine shows it waiting near the end.
         float loaded = splash?.async == null ? 0f : splash.async.IsDone ? 1f : splash.async.Progress / 0.9f;
         bar.Value = MathF.Min(shown, MathF.Max(loaded, 0.05f));
-    }
-
-    /// <summary>An ease that overshoots a little and settles at 1 (0.6 at the start).</summary>
-    public static float Spring(float t)
-    {
-        if (t >= 1f) return 1f;
-        if (t <= 0f) return 0.6f;
-        const float c1 = 1.9f, c3 = c1 + 1f;
-        float u = t - 1f;
-        float back = 1f + c3 * u * u * u + c1 * u * u;
-        return 0.6f + 0.4f * back;
     }
 }

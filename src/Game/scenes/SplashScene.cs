@@ -12,9 +12,6 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    /// <summary>The game's name under the logo; a name, so it reads the same in every language.</summary>
-    public const string Title = "Last Bus";
-
     /// <summary>Registers the scene; the game scene it loads must be registered too.</summary>
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -26,11 +23,11 @@ public static class SplashScene
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent(new RectTransform());
         canvasObject.AddComponent(new Canvas());
-        GameUi.Shape(GameUi.Filling("Background", canvasObject), GameUi.Sky, 0f, raycast: true);
+        UiKit.Shape(UiKit.Filling("Background", canvasObject), UiKit.Sky, 0f, raycast: true);
 
-        SceneObject logo = GameUi.LogoArt(canvasObject);
-        Slider bar = GameUi.ProgressBar("Bar", canvasObject);
-        GameUi.TitleLabel("Title", bar.Owner, GameUi.TitleAboveBar);
+        SceneObject logo = UiKit.LogoArt(canvasObject);
+        Slider bar = UiKit.ProgressBar("Bar", canvasObject);
+        UiKit.TitleLabel("Title", bar.Owner, UiKit.TitleAboveBar);
 
         root.AddComponent(new SplashScreen { splash = splash, logo = logo.GetComponent<RectTransform>(), bar = bar });
     }

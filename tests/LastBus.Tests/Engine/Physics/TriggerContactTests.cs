@@ -171,6 +171,26 @@ public sealed class TriggerContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void SceneryThatCodeMovesMeetsBodiesWhileMovingAndAfterItStops()
+    {
+        // A car with a trigger and no body, driven by code across a standing runner.
+        SceneObject car = Box("car", new Vector3(-6, 0, 0), new Vector3(2, 1, 1), trigger: true);
+        SceneObject runner = Sphere("runner", Vector3.Zero, body: BodyKind.Kinematic);
+        for (int i = 0; i < 60; i++)
+        {
+            car.Transform.Position += new Vector3(0.2f, 0, 0);
+            Steps(1);
+        }
+        Assert.Equal(1, Count("car.enter:runner"));
+        Assert.Equal(1, Count("car.exit:runner"));
+
+        Steps(30); // parked long enough to count as scenery again
+        runner.Transform.Position = car.Transform.Position + new Vector3(0.5f, 0, 0);
+        Steps(2);
+        Assert.Equal(2, Count("car.enter:runner"));
+    }
+
+    [Fact]
     public void AJumpMadeByCodeIsATeleportAndTouchesNothingOnTheWay()
     {
         SceneObject runner = Sphere("runner", new Vector3(0, 0, -20), body: BodyKind.Kinematic);
