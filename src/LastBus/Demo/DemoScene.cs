@@ -245,8 +245,18 @@ public static partial class DemoScene
             Text = "GOAL 12", CharacterSize = 1.6f, Color = Color.FromHex("#FFE14D"), ShadowColor = Color.FromHex("#C2410C"),
         });
         var label = new SceneObject("Stop label");
-        label.Transform.Position = new Vector3(-5.4f, 2.6f, 30f);
-        label.AddComponent(new TextMesh { Text = "BUS STOP", CharacterSize = 0.55f, Color = Color.FromHex("#2B3A55"), FaceCamera = false });
+        label.Transform.Position = new Vector3(-5.4f, 2.76f, 30f);
+        label.AddComponent(new TextMesh { Text = "BUS STOP", CharacterSize = 0.42f, Color = Color.FromHex("#2B3A55"), FaceCamera = false });
+        // The game's texts come in Chinese and Japanese too; each script has its own face.
+        if (ResourceFolder.FileFor("Fonts/LastBusSans-SC-Bold", ".otf") is { } sc && File.Exists(sc))
+        {
+            var chinese = new SceneObject("Stop label zh");
+            chinese.Transform.Position = new Vector3(-5.4f, 2.44f, 30f);
+            chinese.AddComponent(new TextMesh
+            {
+                Text = "最后一班车", CharacterSize = 0.34f, Color = Color.FromHex("#2B3A55"), FaceCamera = false, FontPath = "Fonts/LastBusSans-SC-Bold.otf",
+            });
+        }
         var pole = Static("Stop pole", Meshes.Cylinder(0.06f, 2.2f, 8), new Material("Pole", Color.FromHex("#8C96A8")), new Vector3(-5.4f, 1.1f, 30.2f));
         pole.CastBlobShadow = true;
         Static("Stop sign", Meshes.Box(1.9f, 0.7f, 0.08f), new Material("Sign", Color.FromHex("#FFE14D")), new Vector3(-5.4f, 2.6f, 30.1f));
