@@ -5,6 +5,7 @@ using LastBus.Engine.UI;
 using LastBus.Game.Data;
 using LastBus.Game.Services;
 using LastBus.Game.Services.Ads;
+using static LastBus.Game.UiKit;
 
 namespace LastBus.Game;
 
@@ -55,7 +56,7 @@ public static partial class GameUi
 
         Button triple = WideButton("ButtonRewardTimes", panel, "UI/ButtonOrange", new Vector2(0f, -135f), new Vector2(720f, 200f), "UI/Video", 64f);
         triple.Owner.AddComponent(new UIPulse { Amplitude = 0.035f, Frequency = 1.1f });
-        WideButton("ButtonReceiveTimesReward", panel, "UI/ButtonGreen", new Vector2(0f, -135f), new Vector2(720f, 200f), null, 64f);
+        WideButton("ButtonReceiveTimesReward", panel, "UI/ButtonGreen", new Vector2(0f, -250f), new Vector2(760f, 220f), null, 70f);
         WideButton("ButtonReceive", panel, "UI/ButtonGreen", new Vector2(0f, -370f), new Vector2(520f, 160f), null, 56f);
         WideButton("ButtonFailed", panel, "UI/ButtonBlue", new Vector2(0f, -250f), new Vector2(640f, 190f), null, 64f);
 
