@@ -32,8 +32,9 @@ public sealed class PlayScenarioTests : EngineFixture
         {
             GameManager game = GameManager.Instance!;
             SceneObject runner = GameManager.originPlayer!;
-            // Level 1 has a barrier across the middle of the road at z 71, past its last commuters.
-            runner.Transform.Position = new Vector3(0f, 0f, 60f);
+            // Level 1 has a barrier across the middle of the road at z 71, past its last commuters and its
+            // speed-up at z 63 (which would knock the barrier away).
+            runner.Transform.Position = new Vector3(0f, 0f, 65.5f);
             Host.Step();
             game.isHasInputValue = true;
 
