@@ -18,6 +18,8 @@ namespace LastBus.Bench;
 /// The draw path in a 540x960 window (run it under Xvfb on a machine without a display): 300 six-part characters
 /// with their blob shadows and 50 boxes, drawn through the engine's renderer, then the same geometry drawn by a
 /// bare raylib loop that only calls DrawMeshInstanced on matrices prepared once, which is as fast as raylib goes.
+/// The renderer merges the copies of very small meshes on the CPU instead of instancing them (see MergedBatch in
+/// the desktop renderer), which is why it can come out ahead of the bare loop.
 /// </summary>
 public static class DrawBench
 {
@@ -29,19 +31,40 @@ public static class DrawBench
     public static int Run(string[] args)
     {
         int frames = MeasuredFrames;
-        if (args.Length > 0 && (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0))
+        bool multisample = true;
+        foreach (string a in args)
         {
-            Console.Error.WriteLine("usage: Bench draw [measured frames]");
-            return 2;
+            if (a == "--no-msaa") multisample = false;
+            else if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
+            {
+                Console.Error.WriteLine("usage: Bench draw [measured frames] [--no-msaa]");
+                return 2;
+            }
         }
 
-        var host = new DesktopHost(new WindowOptions { Width = 540, Height = 960, VSync = false, Title = "Last Bus draw bench" });
-        try { host.Open(); }
-        catch (InvalidOperationException e)
+        if (multisample)
         {
-            Console.Error.WriteLine("draw bench: " + e.Message);
-            return 1;
+            // The game's own window: 4x multisampling, no frame cap when vsync is off.
+            var host = new DesktopHost(new WindowOptions { Width = 540, Height = 960, VSync = false, Title = "Last Bus draw bench" });
+            try { host.Open(); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine("draw bench: " + e.Message);
+                return 1;
+            }
         }
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(540, 960, "Last Bus draw bench");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("draw bench: the window could not be opened");
+                return 1;
+            }
+            Raylib.SetTargetFPS(0);
+        }
+        Console.WriteLine($"540x960 window, {(multisample ? "4x multisampling as in the game" : "no multisampling")}");
         try
         {
             Runtime.Reset();
@@ -52,7 +75,7 @@ public static class DrawBench
             SceneRenderer renderer = SceneRenderer.Instance!;
             RenderQueue queue = renderer.Queue;
             Console.WriteLine($"{Characters} characters of 6 parts, {Boxes} boxes, {queue.ShadowCount} shadows; " +
-                              $"{renderer.DrawCalls} draw calls, {renderer.InstancedObjects} instanced, {queue.CulledCount} culled");
+                              $"{renderer.DrawCalls} draw calls, {renderer.InstancedObjects} instanced, {renderer.MergedObjects} merged, {queue.CulledCount} culled");
             Console.WriteLine("UI: not drawn (the UI toolkit is not in this build)");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {ours:0.0} fps, {bytesPerFrame:0} B allocated per frame"));
 
@@ -73,7 +96,7 @@ public static class DrawBench
     private static void BuildScene()
     {
         var cam = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 14f, -16f);
+        cam.Transform.Position = new Vector3(0f, 19f, -21f);
         cam.Transform.EulerAngles = new Vector3(35f, 0f, 0f);
         cam.AddComponent(new Camera { FieldOfView = 60f, FogStart = 40f, FogEnd = 120f });
         var sun = new SceneObject("Sun");
@@ -100,7 +123,7 @@ public static class DrawBench
         for (int i = 0; i < Boxes; i++)
         {
             var o = new SceneObject("Box");
-            o.Transform.Position = new Vector3(i % 2 == 0 ? -10f : 10f, 0.6f, (i / 2) * 1.6f - 4f);
+            o.Transform.Position = new Vector3(i % 2 == 0 ? -8.6f : 8.6f, 0.6f, (i / 2) * 1.3f);
             o.AddComponent(new MeshRenderer(box, boxColours[i % boxColours.Length]));
         }
     }
@@ -132,18 +155,15 @@ public static class DrawBench
     /// </summary>
     private static unsafe double MeasureBare(RenderQueue queue, int frames)
     {
-        Shader shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        Raylib_cs.Material material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        SetUniforms(shader, queue);
-        int litLoc = Raylib.GetShaderLocation(shader, "lit");
+        // The renderer's own instancing shaders: flat colours without a texture read, the shadows with their blob.
+        BareProgram plain = BareProgram.Load(Shaders.InstancedVertex, Shaders.PlainFragment, queue);
+        BareProgram textured = BareProgram.Load(Shaders.InstancedVertex, Shaders.LitFragment, queue);
 
-        var batches = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Texture2D texture, float lit, Matrix4x4[] m)>();
+        var batches = new List<(BareProgram program, Raylib_cs.Mesh mesh, Raylib_cs.Color color, Texture2D texture, float lit, Matrix4x4[] m)>();
         foreach (MeshBatch b in queue.OpaqueBatches)
-            batches.Add((UploadCopy(b.Mesh), ToRl(b.Material.Color), GpuTextures.White, 1f, Transposed(b.Transforms)));
+            batches.Add((plain, UploadCopy(b.Mesh), ToRl(b.Material.Color), GpuTextures.White, 1f, Transposed(b.Transforms)));
         EMesh quad = Meshes.Plane(1f, 1f);
-        batches.Add((UploadCopy(quad), new Raylib_cs.Color(26, 31, 61, 107), GpuTextures.ShadowBlob, 0f, Transposed(queue.Shadows)));
+        batches.Add((textured, UploadCopy(quad), new Raylib_cs.Color(26, 31, 61, 107), GpuTextures.ShadowBlob, 0f, Transposed(queue.Shadows)));
 
         Matrix4x4 projection = queue.Projection, view = queue.View;
         var sw = new Stopwatch();
@@ -165,12 +185,12 @@ public static class DrawBench
             for (int i = 0; i < batches.Count; i++)
             {
                 var b = batches[i];
-                material.Maps[0].Color = b.color;
-                material.Maps[0].Texture = b.texture;
+                b.program.Material.Maps[0].Color = b.color;
+                b.program.Material.Maps[0].Texture = b.texture;
                 float lit = b.lit;
-                Raylib.SetShaderValue(shader, litLoc, lit, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(b.program.Shader, b.program.LitLoc, lit, ShaderUniformDataType.Float);
                 if (lit == 0f) Rlgl.DisableDepthMask();
-                fixed (Matrix4x4* p = b.m) Raylib.DrawMeshInstanced(b.mesh, material, p, b.m.Length);
+                fixed (Matrix4x4* p = b.m) Raylib.DrawMeshInstanced(b.mesh, b.program.Material, p, b.m.Length);
                 if (lit == 0f) Rlgl.EnableDepthMask();
             }
             Rlgl.SetCullFace(1);
@@ -180,21 +200,9 @@ public static class DrawBench
         sw.Stop();
 
         foreach (var b in batches) Raylib.UnloadMesh(b.mesh);
-        Raylib.UnloadShader(shader);
-        Raylib.MemFree(material.Maps);
+        plain.Unload();
+        textured.Unload();
         return frames / sw.Elapsed.TotalSeconds;
-    }
-
-    private static void SetUniforms(Shader s, RenderQueue queue)
-    {
-        Camera cam = queue.Camera!;
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightDir"), Vector3.Normalize(DirectionalLight.Main!.Direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightColor"), new Vector3(0.62f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientSky"), new Vector3(cam.Ambient.R, cam.Ambient.G, cam.Ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientGround"), new Vector3(cam.GroundAmbient.R, cam.GroundAmbient.G, cam.GroundAmbient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), new Vector3(cam.FogColor.R, cam.FogColor.G, cam.FogColor.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), new Vector2(cam.FogStart, cam.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "cameraPos"), queue.CameraPosition, ShaderUniformDataType.Vec3);
     }
 
     private static Matrix4x4[] Transposed(ReadOnlySpan<Matrix4x4> m)

@@ -11,10 +11,11 @@ namespace LastBus.Bench;
 /// The physics world under a play-like load: a crowd of 300 dynamic spheres pulled towards a point that runs
 /// round a ring road, 100 static boxes (the road and blocks beside and on it), 20 kinematic movers crossing the
 /// road and 40 triggers on it. Times the world's own step, after a warm-up, and counts what it allocates.
+/// An optional argument sets another crowd size, to see how the cost grows.
 /// </summary>
 public static class PhysicsBench
 {
-    private const int Crowd = 300;
+    private const int DefaultCrowd = 300;
     private const int StaticBoxes = 100;
     private const int Movers = 20;
     private const int Triggers = 40;
@@ -34,12 +35,18 @@ public static class PhysicsBench
 
     public static int Run(string[] args)
     {
+        int crowdSize = DefaultCrowd;
+        if (args.Length > 0 && (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out crowdSize) || crowdSize < 2))
+        {
+            Console.Error.WriteLine("usage: Bench physics [crowd size, at least 2]");
+            return 2;
+        }
         Runtime.Reset();
         PhysicsWorld world = PhysicsWorld.Current;
         var random = new Random(12345);
 
-        var crowd = new Transform[Crowd];
-        for (int i = 0; i < Crowd; i++)
+        var crowd = new Transform[crowdSize];
+        for (int i = 0; i < crowdSize; i++)
         {
             var o = new SceneObject("follower" + i);
             float a = (float)random.NextDouble() * MathF.Tau, r = (float)random.NextDouble() * 12f;
@@ -100,7 +107,7 @@ public static class PhysicsBench
         double bytesPerStep = (double)allocated / MeasuredSteps;
         int bodies = world.ColliderCount;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Crowd} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
+            $"{crowdSize} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
         (float mean, float closest) = Spacing(crowd);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"contacts in the last step: {world.ContactCount}; trigger enters while measuring: {enters}"));

@@ -37,7 +37,7 @@ public static class GpuTextures
     private static string? Resolve(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        string full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, "resources", path);
+        string full = Path.IsPathRooted(path) ? path : Path.Combine(ResourceFolder.Root, path);
         if (File.Exists(full)) return full;
         return !Path.HasExtension(full) && File.Exists(full + ".png") ? full + ".png" : null;
     }

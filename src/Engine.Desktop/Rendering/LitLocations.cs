@@ -4,7 +4,7 @@ namespace LastBus.Engine.Desktop.Rendering;
 
 /// <summary>Uniform locations of a lit shader, looked up once so the frame sets them by number.</summary>
 internal readonly record struct LitLocations(
-    int LightDir, int LightColor, int AmbientSky, int AmbientGround, int FogColor, int FogRange, int CameraPos, int Lit, int Emission)
+    int LightDir, int LightColor, int AmbientSky, int AmbientGround, int FogColor, int FogScale, int Lit, int Emission)
 {
     public static LitLocations Of(Shader s) => new(
         Raylib.GetShaderLocation(s, "lightDir"),
@@ -12,8 +12,7 @@ internal readonly record struct LitLocations(
         Raylib.GetShaderLocation(s, "ambientSky"),
         Raylib.GetShaderLocation(s, "ambientGround"),
         Raylib.GetShaderLocation(s, "fogColor"),
-        Raylib.GetShaderLocation(s, "fogRange"),
-        Raylib.GetShaderLocation(s, "cameraPos"),
+        Raylib.GetShaderLocation(s, "fogScale"),
         Raylib.GetShaderLocation(s, "lit"),
         Raylib.GetShaderLocation(s, "emission"));
 }

@@ -6,14 +6,14 @@ using EColor = LastBus.Engine.Assets.Color;
 using EMaterial = LastBus.Engine.Assets.Material;
 using EMesh = LastBus.Engine.Assets.Mesh;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace LastBus.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (instanced
-/// where several renderers share a mesh and a material), blob shadows, then see-through meshes, sprites,
-/// particles and world text from far to near. Nothing is allocated per frame once the buffers have grown.
+/// Draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (one
+/// instanced draw where several renderers share a mesh and a material, or one merged draw when that mesh is tiny),
+/// blob shadows, then see-through meshes, sprites, particles and world text from far to near. Nothing is
+/// allocated per frame once the buffers have grown.
 /// </summary>
 public sealed class SceneRenderer : IFrameSystem
 {
@@ -25,11 +25,16 @@ public sealed class SceneRenderer : IFrameSystem
     private static readonly EColor ShadowColor = new(0.1f, 0.12f, 0.24f, 0.42f);
 
     private readonly RenderQueue queue = new();
+    private readonly Dictionary<(EMesh, EMaterial?), MergedBatch> merged = new();
+    private readonly List<(EMesh, EMaterial?)> idleMerged = new();
+    private long frame;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private bool loaded;
-    private Shader litShader, instancedShader, quadShader;
-    private RlMaterial litMaterial, instancedMaterial;
-    private LitLocations litLocs, instancedLocs;
+    private Shader quadShader;
+
+    // Lit shaders one mesh at a time and instanced, each with and without a picture.
+    private LitProgram single = null!, singlePlain = null!, instanced = null!, instancedPlain = null!;
+    private LitProgram[] programs = [];
     private int quadFogColorLoc, quadFogRangeLoc, quadAdditiveLoc;
     private EMesh? shadowQuad;
 
@@ -42,6 +47,9 @@ public sealed class SceneRenderer : IFrameSystem
 
     /// <summary>Meshes of the last frame that went through instanced draws.</summary>
     public int InstancedObjects { get; private set; }
+
+    /// <summary>Small meshes of the last frame that were moved into place on the CPU and drawn merged.</summary>
+    public int MergedObjects { get; private set; }
 
     public RenderQueue Queue => queue;
 
@@ -63,11 +71,10 @@ public sealed class SceneRenderer : IFrameSystem
     {
         SceneRenderer? r = Instance;
         if (r == null || !r.loaded) return;
-        Raylib.UnloadShader(r.litShader);
-        Raylib.UnloadShader(r.instancedShader);
+        foreach (LitProgram p in r.programs) p.Unload();
         Raylib.UnloadShader(r.quadShader);
-        Raylib.MemFree(r.litMaterial.Maps);
-        Raylib.MemFree(r.instancedMaterial.Maps);
+        foreach (MergedBatch m in r.merged.Values) m.Unload();
+        r.merged.Clear();
         GpuMesh.UnloadAll();
         GpuTextures.UnloadAll();
         WorldText.Unload();
@@ -79,6 +86,9 @@ public sealed class SceneRenderer : IFrameSystem
         Camera? camera = Camera.Main;
         DrawCalls = 0;
         InstancedObjects = 0;
+        MergedObjects = 0;
+        frame++;
+        if (frame % 600 == 0) ForgetIdleMerged();
         if (camera == null) return;
         EnsureLoaded();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -96,14 +106,14 @@ public sealed class SceneRenderer : IFrameSystem
 
     // ---- passes ----
 
-    private unsafe void DrawOpaque()
+    private void DrawOpaque()
     {
         IReadOnlyList<MeshBatch> batches = queue.OpaqueBatches;
         for (int b = 0; b < batches.Count; b++)
         {
             MeshBatch batch = batches[b];
-            DrawBatch(batch.Mesh, batch.Material, batch.Transforms, batch.Material.Color, batch.Material.Texture == null
-                ? GpuTextures.White : GpuTextures.Of(batch.Material.Texture), batch.Material.Lit, batch.Material.Emission);
+            EMaterial m = batch.Material;
+            DrawBatch(batch.Mesh, m, batch.Transforms, m.Color, m.Texture == null ? null : GpuTextures.Of(m.Texture), m.Lit, m.Emission);
         }
     }
 
@@ -136,7 +146,7 @@ public sealed class SceneRenderer : IFrameSystem
                 MeshRenderer r = RenderList.MeshRenderers[item.Index];
                 EMaterial m = r.Material!;
                 var t = r.Transform;
-                DrawSingle(r.Mesh!, m.Color, m.Texture == null ? GpuTextures.White : GpuTextures.Of(m.Texture), m.Lit, m.Emission,
+                DrawSingle(r.Mesh!, m.Color, m.Texture == null ? null : GpuTextures.Of(m.Texture), m.Lit, m.Emission,
                     RenderQueue.Compose(t.Position, t.Rotation, t.LossyScale));
                 continue;
             }
@@ -238,7 +248,8 @@ public sealed class SceneRenderer : IFrameSystem
 
     // ---- mesh draws ----
 
-    private unsafe void DrawBatch(EMesh mesh, EMaterial? material, ReadOnlySpan<Matrix4x4> transforms, EColor color, Texture2D texture,
+    /// <param name="texture">The picture, or null for a plain colour (a cheaper shader).</param>
+    private unsafe void DrawBatch(EMesh mesh, EMaterial? material, ReadOnlySpan<Matrix4x4> transforms, EColor color, Texture2D? texture,
         bool lit, float emission)
     {
         if (transforms.Length < InstancingThreshold)
@@ -246,32 +257,57 @@ public sealed class SceneRenderer : IFrameSystem
             for (int i = 0; i < transforms.Length; i++) DrawSingle(mesh, color, texture, lit, emission, transforms[i]);
             return;
         }
+        if (mesh.VertexCount <= MergedBatch.MaxSourceVertices)
+        {
+            if (!merged.TryGetValue((mesh, material), out MergedBatch? m))
+            {
+                m = new MergedBatch(mesh);
+                merged.Add((mesh, material), m);
+            }
+            m.LastUsedFrame = frame;
+            LitProgram one = Use(single, singlePlain, color, texture, lit, emission);
+            DrawCalls += m.Draw(transforms, one.Material);
+            MergedObjects += transforms.Length;
+            return;
+        }
         GpuMesh gpu = GpuMesh.Of(mesh);
         if (instanceBuffer.Length < transforms.Length)
             instanceBuffer = new Matrix4x4[System.Math.Max(transforms.Length, instanceBuffer.Length * 2)];
         // raylib reads matrices column by column: hand it the transposes of ours.
         for (int i = 0; i < transforms.Length; i++) instanceBuffer[i] = Matrix4x4.Transpose(transforms[i]);
-        SetMaterial(ref instancedMaterial, instancedShader, instancedLocs, color, texture, lit, emission);
-        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instancedMaterial, p, transforms.Length);
+        LitProgram many = Use(instanced, instancedPlain, color, texture, lit, emission);
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, many.Material, p, transforms.Length);
         DrawCalls++;
         InstancedObjects += transforms.Length;
     }
 
-    private void DrawSingle(EMesh mesh, EColor color, Texture2D texture, bool lit, float emission, in Matrix4x4 world)
+    private void DrawSingle(EMesh mesh, EColor color, Texture2D? texture, bool lit, float emission, in Matrix4x4 world)
     {
         GpuMesh gpu = GpuMesh.Of(mesh);
-        SetMaterial(ref litMaterial, litShader, litLocs, color, texture, lit, emission);
-        Raylib.DrawMesh(gpu.Mesh, litMaterial, Matrix4x4.Transpose(world));
+        LitProgram one = Use(single, singlePlain, color, texture, lit, emission);
+        Raylib.DrawMesh(gpu.Mesh, one.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
 
-    private static unsafe void SetMaterial(ref RlMaterial material, Shader shader, in LitLocations locs, EColor color, Texture2D texture,
-        bool lit, float emission)
+    private static LitProgram Use(LitProgram textured, LitProgram plain, EColor color, Texture2D? texture, bool lit, float emission)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(shader, locs.Lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locs.Emission, emission, ShaderUniformDataType.Float);
+        LitProgram p = texture == null ? plain : textured;
+        p.Set(color, texture ?? GpuTextures.White, lit, emission);
+        return p;
+    }
+
+
+    /// <summary>Frees the merged buffers of batches that have not been drawn for a while.</summary>
+    private void ForgetIdleMerged()
+    {
+        idleMerged.Clear();
+        foreach (KeyValuePair<(EMesh, EMaterial?), MergedBatch> pair in merged)
+            if (frame - pair.Value.LastUsedFrame > 600) idleMerged.Add(pair.Key);
+        foreach ((EMesh, EMaterial?) key in idleMerged)
+        {
+            merged[key].Unload();
+            merged.Remove(key);
+        }
     }
 
     // ---- frame state ----
@@ -307,45 +343,36 @@ public sealed class SceneRenderer : IFrameSystem
         Vector3 dir = light != null ? Vector3.Normalize(light.Direction) : DefaultLightDirection;
         Vector3 lightColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(0.62f, 0.6f, 0.56f);
         Vector2 fog = camera.FogEnabled ? new Vector2(camera.FogStart, MathF.Max(camera.FogEnd, camera.FogStart + 0.01f)) : new Vector2(1e8f, 1e9f);
+        // Depth d fogs by d * x + y, clamped.
+        var fogScale = new Vector2(1f / (fog.Y - fog.X), -fog.X / (fog.Y - fog.X));
         Vector3 fogColor = Rgb(camera.FogColor);
-        SetLitFrame(litShader, litLocs, dir, lightColor, camera, fogColor, fog);
-        SetLitFrame(instancedShader, instancedLocs, dir, lightColor, camera, fogColor, fog);
+        foreach (LitProgram p in programs)
+        {
+            LitLocations locs = p.Locs;
+            Raylib.SetShaderValue(p.Shader, locs.LightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, locs.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, locs.AmbientSky, Rgb(camera.Ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, locs.AmbientGround, Rgb(camera.GroundAmbient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, locs.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, locs.FogScale, fogScale, ShaderUniformDataType.Vec2);
+        }
         Raylib.SetShaderValue(quadShader, quadFogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(quadShader, quadFogRangeLoc, fog, ShaderUniformDataType.Vec2);
     }
 
-    private void SetLitFrame(Shader shader, in LitLocations locs, Vector3 dir, Vector3 lightColor, Camera camera, Vector3 fogColor, Vector2 fog)
-    {
-        Raylib.SetShaderValue(shader, locs.LightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locs.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locs.AmbientSky, Rgb(camera.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locs.AmbientGround, Rgb(camera.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locs.FogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locs.FogRange, fog, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locs.CameraPos, queue.CameraPosition, ShaderUniformDataType.Vec3);
-    }
-
-    private unsafe void EnsureLoaded()
+    private void EnsureLoaded()
     {
         if (loaded) return;
-        litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        instancedShader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
+        single = LitProgram.Load(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+        singlePlain = LitProgram.Load(Shaders.LitVertex, Shaders.PlainFragment, instanced: false);
+        instanced = LitProgram.Load(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
+        instancedPlain = LitProgram.Load(Shaders.InstancedVertex, Shaders.PlainFragment, instanced: true);
+        programs = [single, singlePlain, instanced, instancedPlain];
         quadShader = Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
-        if (litShader.Id == Rlgl.GetShaderIdDefault() || instancedShader.Id == Rlgl.GetShaderIdDefault() || quadShader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The 3D shaders did not compile; the renderer needs OpenGL 3.3.");
-        litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(litShader, "matModel");
-        litShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(litShader, "matNormal");
-        // raylib 5.5 takes the per-instance matrix attribute from the model-matrix slot.
-        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
-        litLocs = LitLocations.Of(litShader);
-        instancedLocs = LitLocations.Of(instancedShader);
+        if (quadShader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("A 3D shader did not compile; the renderer needs OpenGL 3.3.");
         quadFogColorLoc = Raylib.GetShaderLocation(quadShader, "fogColor");
         quadFogRangeLoc = Raylib.GetShaderLocation(quadShader, "fogRange");
         quadAdditiveLoc = Raylib.GetShaderLocation(quadShader, "additive");
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = litShader;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader;
         loaded = true;
     }
 

@@ -7,9 +7,10 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// </summary>
 public static class Shaders
 {
-    // Light is worked out per vertex: our meshes are low-poly and flat-coloured, so the picture is the same and
-    // the fragments stay cheap. Fog stays per fragment, since a long road is one quad whose ends are both far away.
+    // Light and colour are worked out per vertex: our meshes are low-poly and flat-coloured, so the picture is
+    // the same, and the fragments, which are what costs on software OpenGL, are left one varying and the fog.
     private const string VertexLighting = """
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -18,15 +19,14 @@ public static class Shaders
         uniform float emission;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragPosition;
-        void shade(vec3 world, vec3 n)
+        out float fragDepth;
+        vec4 shade(vec4 color, vec3 n)
         {
             // Wrapped diffuse: the side away from the sun falls off gently instead of going flat.
             float diffuse = clamp((dot(n, -lightDir) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), max(emission, 1.0 - lit));
-            fragPosition = world;
+            vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), max(emission, 1.0 - lit));
+            return vec4(color.rgb * colDiffuse.rgb * light, color.a * colDiffuse.a);
         }
         """;
 
@@ -44,9 +44,9 @@ public static class Shaders
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(mat3(matNormal) * vertexNormal));
+            fragColor = shade(vertexColor, normalize(mat3(matNormal) * vertexNormal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
         }
         """;
 
@@ -64,30 +64,43 @@ public static class Shaders
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             // Scales are near uniform on our props; renormalising is enough and saves an inverse per vertex.
-            shade(world.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+            fragColor = shade(vertexColor, normalize(mat3(instanceTransform) * vertexNormal));
             gl_Position = mvp * world;
+            fragDepth = gl_Position.w;
         }
         """;
 
-    public const string LitFragment = """
+    private const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragPosition;
+        in float fragDepth;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 cameraPos;
+        uniform vec2 fogScale;
         out vec4 finalColor;
+        """;
+
+    /// <summary>
+    /// Fog grows with the view depth, which interpolates exactly across a triangle, so even the long road fogs
+    /// right with a single multiply-add per fragment. fogScale turns depth d into d * x + y.
+    /// </summary>
+    public const string LitFragment = FragmentHead + """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float fog = clamp((length(fragPosition - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            float fog = clamp(fragDepth * fogScale.x + fogScale.y, 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    /// <summary>The same without a picture: most of our surfaces are flat colours, and the texture read is a good share of the work.</summary>
+    public const string PlainFragment = FragmentHead + """
+        void main()
+        {
+            float fog = clamp(fragDepth * fogScale.x + fogScale.y, 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 

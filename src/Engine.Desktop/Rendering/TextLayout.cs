@@ -9,6 +9,7 @@ internal sealed class TextLayout
     public const int NewLine = -1;
 
     public int Version = -1;
+    public WorldFace? Face;
     public Font Font;
     public int FontGeneration = -1;
     public int[] Glyphs = new int[16];

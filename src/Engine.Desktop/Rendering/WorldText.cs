@@ -14,49 +14,23 @@ internal static class WorldText
 {
     private const int NewLine = TextLayout.NewLine;
 
-    /// <summary>Glyph height the font file is rasterised at; world text is scaled from it, with mipmaps for the distance.</summary>
-    private const int AtlasSize = 72;
+    private static readonly Dictionary<string, WorldFace> faces = new(StringComparer.Ordinal);
 
-    /// <summary>The face world text uses, under the resource folder; raylib's built-in font stands in without it.</summary>
-    public const string FontFile = "Fonts/LastBusSans-Latin-Bold.otf";
-
-    private static readonly HashSet<int> wanted = new();
-    private static Font font;
-    private static bool built, owned;
-    private static int generation;
-
-    /// <summary>The font to draw with, rebuilt first when texts asked for characters it does not have yet.</summary>
-    private static Font CurrentFont
+    private static WorldFace FaceFor(string? fontPath)
     {
-        get
+        string key = string.IsNullOrEmpty(fontPath) ? TextMesh.DefaultFont : fontPath;
+        if (!faces.TryGetValue(key, out WorldFace? face))
         {
-            if (!built) Rebuild();
-            return font;
+            face = new WorldFace(key);
+            faces.Add(key, face);
         }
-    }
-
-    private static void Rebuild()
-    {
-        Unload();
-        built = true;
-        generation++;
-        font = Raylib.GetFontDefault();
-        string path = Path.Combine(AppContext.BaseDirectory, "resources", FontFile);
-        if (!File.Exists(path)) return;
-        for (int c = 32; c < 127; c++) wanted.Add(c);
-        int[] list = [.. wanted];
-        Font loaded = Raylib.LoadFontEx(path, AtlasSize, list, list.Length);
-        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return;
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        font = loaded;
-        owned = true;
+        return face;
     }
 
     public static void Unload()
     {
-        if (owned) Raylib.UnloadFont(font);
-        owned = built = false;
+        foreach (WorldFace f in faces.Values) f.Unload();
+        faces.Clear();
     }
 
     public static unsafe void Draw(TextMesh text, Vector3 cameraRight, Vector3 cameraUp)
@@ -72,7 +46,7 @@ internal static class WorldText
         Vector3 origin = t.Position;
         float lineHeight = f.BaseSize * text.LineSpacing;
         float blockTop = (layout.Lines - 1) * lineHeight * 0.5f + f.BaseSize * 0.5f;
-        float spacing = Spacing(f);
+        float spacing = Spacing(layout.Face!);
 
         Rlgl.SetTexture(f.Texture.Id);
         if (text.ShadowColor.A > 0f)
@@ -137,7 +111,7 @@ internal static class WorldText
     };
 
     /// <summary>raylib's built-in font wants a pixel between letters; real fonts carry their own spacing.</summary>
-    private static float Spacing(Font f) => owned ? 0f : 1f;
+    private static float Spacing(WorldFace face) => face.Owned ? 0f : 1f;
 
     private static unsafe float Advance(Font f, int glyph, Rectangle rec)
     {
@@ -148,21 +122,25 @@ internal static class WorldText
     private static unsafe TextLayout LayoutOf(TextMesh text)
     {
         var layout = text.BackendState as TextLayout;
-        _ = CurrentFont;
-        if (layout != null && layout.Version == text.Version && layout.FontGeneration == generation) return layout;
+        if (layout?.Face is { } known)
+        {
+            _ = known.Font; // brings a stale atlas up to date, which moves its generation on
+            if (layout.Version == text.Version && layout.FontGeneration == known.Generation) return layout;
+        }
+        WorldFace face = FaceFor(text.FontPath);
         // A character no text had before: the atlas is rebuilt once with it (every layout then follows the new atlas).
-        foreach (Rune r in text.Text.EnumerateRunes())
-            if (r.Value >= 32 && wanted.Add(r.Value)) built = false;
-        Font f = CurrentFont;
+        foreach (Rune r in text.Text.EnumerateRunes()) face.Want(r.Value);
+        Font f = face.Font;
         layout ??= new TextLayout();
         text.BackendState = layout;
         layout.Version = text.Version;
+        layout.Face = face;
         layout.Font = f;
-        layout.FontGeneration = generation;
+        layout.FontGeneration = face.Generation;
         layout.Count = 0;
         layout.Lines = 1;
         layout.LineWidths[0] = 0f;
-        float spacing = Spacing(f);
+        float spacing = Spacing(face);
         bool lineStart = true;
         foreach (Rune r in text.Text.EnumerateRunes())
         {

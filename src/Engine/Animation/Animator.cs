@@ -227,8 +227,10 @@ public sealed class Animator : Component
     /// <summary>Back to the default states and parameter values, as on a fresh activation.</summary>
     private void ResetPlayback()
     {
-        values = null;
-        layers = null;
+        if (controller != null && values != null && values.Length == controller.Parameters.Count)
+            for (int i = 0; i < values.Length; i++) values[i] = controller.Parameters[i].Default;
+        else values = null;
+        if (layers != null) Array.Clear(layers);
         started = false;
         pendingCount = 0;
         poseDirty = true;

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private const int MaxSweepSamples = 64;
     /// <summary>The solver stops early once no solid pair overlaps by more than this.</summary>
     private const float SolvedDepth = 1e-3f;
+    /// <summary>Crowd pairs farther apart than this after the staged passes are left out of the last ones.</summary>
     private const float ActiveMargin = 0.5f;
     /// <summary>How far a dynamic body gives way in a crowd contact even when it did not move into it.</summary>
     private const float Yield = 0.05f;
@@ -384,6 +385,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (rb.UseGravity) v += Gravity * dt;
                 v += rb.accelerationSum * dt + rb.velocityChangeSum;
                 if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);
+                if (!float.IsFinite(v.X + v.Y + v.Z)) v = Vector3.Zero; // a broken force must not lose the body for good
                 bd.Velocity = v;
                 bd.InverseMass = 1f / rb.Mass;
                 if (v != Vector3.Zero)
@@ -494,7 +496,7 @@ public sealed class PhysicsWorld : IFrameSystem
             cd.X1 = (int)MathF.Floor(box.Max.X * inv + 0.5f);
             cd.Y1 = (int)MathF.Floor(box.Max.Y * inv + 0.5f);
             cd.Z1 = (int)MathF.Floor(box.Max.Z * inv + 0.5f);
-            long cells = (long)(cd.X1 - box.X0 + 1) * (cd.Y1 - box.Y0 + 1) * (cd.Z1 - box.Z0 + 1);
+            long cells = ((long)cd.X1 - box.X0 + 1) * ((long)cd.Y1 - box.Y0 + 1) * ((long)cd.Z1 - box.Z0 + 1);
             cd.Oversized = cells > MaxCellsPerCollider || cells <= 0;
             int inserted = cd.Oversized ? 0 : (int)cells;
             // Scenery that code moves (traffic without a body) joins the movers while it moves, so the
@@ -604,7 +606,6 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
             }
         }
-
 
         // Mover against static scenery.
         int[] staticItems = staticGrid.Items;
@@ -771,9 +772,9 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Pushes dynamic bodies out of solids, pass after pass. Each pair remembers how far it has pushed its two
-    /// sides apart in this step, and may take back part of that push when the sides have parted, but never more;
-    /// a pair that touched in the last step starts with most of the push it needed then. That is what keeps a
+    /// Pushes dynamic bodies out of solids, pass after pass, and takes their speed into the surfaces. Between two
+    /// dynamic bodies the one that moved into the other gives way; when a crowd moved far in one step, its way is
+    /// first walked in stages with a pass at each, so nobody jumps over a neighbour into the middle. That keeps a
     /// crowd pulled hard towards one point standing shoulder to shoulder instead of caving in.
     /// </summary>
     private void Solve()

@@ -18,9 +18,9 @@ public static class CharacterFigure
 
     private static Mesh? torso, head, arm, leg;
 
-    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 8, 2), new Vector3(0f, 0.3f, 0f), "FigureTorso");
-    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 6, 1), new Vector3(0f, -0.2f, 0f), "FigureArm");
-    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 6, 1), new Vector3(0f, -0.27f, 0f), "FigureLeg");
+    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 7, 2), new Vector3(0f, 0.3f, 0f), "FigureTorso");
+    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 5, 1), new Vector3(0f, -0.2f, 0f), "FigureArm");
+    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 5, 1), new Vector3(0f, -0.27f, 0f), "FigureLeg");
     public static Mesh HeadMesh => head ??= BuildHead();
 
     /// <summary>Adds the parts under <paramref name="root"/> and a <see cref="CharacterRenderer"/> and blob shadow on it.</summary>
@@ -79,8 +79,8 @@ public static class CharacterFigure
     {
         var b = new MeshBuilder();
         Vector3 centre = new(0f, 0.28f, 0f);
-        b.AddMesh(Meshes.Sphere(HeadRadius, 10, 6), Matrix4x4.CreateTranslation(centre));
-        Mesh eye = Meshes.Sphere(0.05f, 5, 2);
+        b.AddMesh(Meshes.Sphere(HeadRadius, 8, 5), Matrix4x4.CreateTranslation(centre));
+        Mesh eye = Meshes.Sphere(0.05f, 4, 2);
         b.CurrentColor = new Color(0.12f, 0.12f, 0.16f);
         foreach (float side in new[] { -1f, 1f })
         {

@@ -201,6 +201,12 @@ public static class Meshes
     private static int AddRing(MeshBuilder b, ProfilePoint p, float v, int segments)
     {
         int start = b.VertexCount;
+        // A point on the axis is one vertex, not a ring of copies: round shapes cost far fewer vertices that way.
+        if (IsPole(p))
+        {
+            b.AddVertex(new Vector3(0f, p.Y, 0f), SpinNormal(p.Normal, 0f, 1f), new Vector2(0.5f, 1f - v));
+            return start;
+        }
         for (int j = 0; j <= segments; j++)
         {
             float u = (float)j / segments;
@@ -212,9 +218,11 @@ public static class Meshes
 
     private static void AddSmoothBand(MeshBuilder b, int ring0, int ring1, ProfilePoint p0, ProfilePoint p1, int segments)
     {
+        bool pole0 = IsPole(p0), pole1 = IsPole(p1);
         for (int j = 0; j < segments; j++)
         {
-            int a0 = ring0 + j, a1 = ring1 + j, b0 = ring0 + j + 1, b1 = ring1 + j + 1;
+            int a0 = pole0 ? ring0 : ring0 + j, b0 = pole0 ? ring0 : ring0 + j + 1;
+            int a1 = pole1 ? ring1 : ring1 + j, b1 = pole1 ? ring1 : ring1 + j + 1;
             (float s, float c) = MathF.SinCos((j + 0.5f) / segments * MathF.Tau);
             Vector3 outward = SpinNormal(p0.Normal + p1.Normal, s, c);
             b.AddTriangleFacing(a0, a1, b1, outward);
@@ -244,6 +252,9 @@ public static class Meshes
         if (Vector3.Dot(n, outward) < 0f) b.AddFlatTriangle(p, r, q);
         else b.AddFlatTriangle(p, q, r);
     }
+
+    /// <summary>A point on the axis whose normal runs along it (a sphere's pole, a cap's centre); a cone's tip is not one.</summary>
+    private static bool IsPole(ProfilePoint p) => p.Radius < 1e-6f && MathF.Abs(p.Normal.X) < 1e-6f;
 
     private static Vector3 Spin(float radius, float y, float sin, float cos) => new(radius * sin, y, radius * cos);
 

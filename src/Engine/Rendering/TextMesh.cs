@@ -10,7 +10,11 @@ namespace LastBus.Engine.Rendering;
 /// </summary>
 public sealed class TextMesh : Component, IRenderSlot
 {
+    /// <summary>The face world text is drawn with unless <see cref="FontPath"/> names another.</summary>
+    public const string DefaultFont = "Fonts/LastBusSans-Latin-Bold.otf";
+
     private string text = string.Empty;
+    private string? fontPath;
 
     public string Text
     {
@@ -20,6 +24,21 @@ public sealed class TextMesh : Component, IRenderSlot
             value ??= string.Empty;
             if (value == text) return;
             text = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// A font file under the resource folder (such as "Fonts/LastBusSans-SC-Bold.otf" for Chinese text), or null
+    /// for <see cref="DefaultFont"/>. Only the characters the texts use are rasterised.
+    /// </summary>
+    public string? FontPath
+    {
+        get => fontPath;
+        set
+        {
+            if (value == fontPath) return;
+            fontPath = value;
             Version++;
         }
     }
@@ -39,7 +58,7 @@ public sealed class TextMesh : Component, IRenderSlot
     public bool FaceCamera { get; set; } = true;
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Changes whenever the text does, so a backend can keep its glyph layout until then.</summary>
+    /// <summary>Changes whenever the text or the font does, so a backend can keep its glyph layout until then.</summary>
     public int Version { get; private set; }
 
     /// <summary>Backend-owned layout cache; the engine never looks inside.</summary>

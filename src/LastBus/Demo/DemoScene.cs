@@ -30,8 +30,8 @@ public static partial class DemoScene
         var white = new Material("Vertex colours", Color.White);
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObj.Transform.Position = new Vector3(0f, 10f, -12.5f);
-        cameraObj.Transform.EulerAngles = new Vector3(31f, 0f, 0f);
+        cameraObj.Transform.Position = new Vector3(0f, 9f, -11f);
+        cameraObj.Transform.EulerAngles = new Vector3(25f, 0f, 0f);
         cameraObj.AddComponent(new Camera
         {
             FieldOfView = 55f,
@@ -83,8 +83,8 @@ public static partial class DemoScene
         for (int i = 0; i < 26; i++)
         {
             float z = -8f + i * 7.5f;
-            Static("House", houses[i % houses.Length], white, new Vector3(-11.5f, 0f, z), yaw: 90f);
-            Static("House", houses[(i + 2) % houses.Length], white, new Vector3(11.5f, 0f, z + 3.5f), yaw: -90f);
+            Static("House", houses[i % houses.Length], white, new Vector3(-11.5f, 0f, z), yaw: -90f);
+            Static("House", houses[(i + 2) % houses.Length], white, new Vector3(11.5f, 0f, z + 3.5f), yaw: 90f);
             if (i % 2 == 0)
             {
                 Static("Tree", tree, white, new Vector3(-7.8f, 0.1f, z + 3.7f), scale: 0.9f + (i % 3) * 0.15f);
@@ -233,7 +233,7 @@ public static partial class DemoScene
     {
         var bubble = new SceneObject("Bubble", character);
         bubble.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
-        bubble.AddComponent(new SpriteRenderer { Sprite = Smiley(), Size = new Vector2(0.9f, 0.9f) });
+        bubble.AddComponent(new SpriteRenderer { Sprite = ResourceFolder.LoadSprite("Emoji/00") ?? Smiley(), Size = new Vector2(0.9f, 0.9f) });
     }
 
     private static void BuildSigns()
@@ -245,8 +245,18 @@ public static partial class DemoScene
             Text = "GOAL 12", CharacterSize = 1.6f, Color = Color.FromHex("#FFE14D"), ShadowColor = Color.FromHex("#C2410C"),
         });
         var label = new SceneObject("Stop label");
-        label.Transform.Position = new Vector3(-5.4f, 2.6f, 30f);
-        label.AddComponent(new TextMesh { Text = "BUS STOP", CharacterSize = 0.55f, Color = Color.FromHex("#2B3A55"), FaceCamera = false });
+        label.Transform.Position = new Vector3(-5.4f, 2.76f, 30f);
+        label.AddComponent(new TextMesh { Text = "BUS STOP", CharacterSize = 0.42f, Color = Color.FromHex("#2B3A55"), FaceCamera = false });
+        // The game's texts come in Chinese and Japanese too; each script has its own face.
+        if (ResourceFolder.FileFor("Fonts/LastBusSans-SC-Bold", ".otf") is { } sc && File.Exists(sc))
+        {
+            var chinese = new SceneObject("Stop label zh");
+            chinese.Transform.Position = new Vector3(-5.4f, 2.44f, 30f);
+            chinese.AddComponent(new TextMesh
+            {
+                Text = "最后一班车", CharacterSize = 0.34f, Color = Color.FromHex("#2B3A55"), FaceCamera = false, FontPath = "Fonts/LastBusSans-SC-Bold.otf",
+            });
+        }
         var pole = Static("Stop pole", Meshes.Cylinder(0.06f, 2.2f, 8), new Material("Pole", Color.FromHex("#8C96A8")), new Vector3(-5.4f, 1.1f, 30.2f));
         pole.CastBlobShadow = true;
         Static("Stop sign", Meshes.Box(1.9f, 0.7f, 0.08f), new Material("Sign", Color.FromHex("#FFE14D")), new Vector3(-5.4f, 2.6f, 30.1f));
@@ -337,7 +347,7 @@ public static partial class DemoScene
         (Meshes.Box(0.42f, 0.5f, 0.2f), At(0f, 0f, -0.08f), Color.White),
         (Meshes.Box(0.3f, 0.2f, 0.08f), At(0f, -0.08f, -0.21f), new Color(0.85f, 0.85f, 0.85f)));
 
-    /// <summary>The runner's mood emoji, painted in code: a yellow face with a big smile.</summary>
+    /// <summary>A stand-in for the runner's mood emoji when its picture is not there: a yellow face with a big smile.</summary>
     private static Sprite Smiley()
     {
         const int n = 64;

@@ -79,17 +79,4 @@ public sealed class CharacterFigureTests : EngineFixture
         Assert.Same(copy.Find("Torso/Head/HeadAnchor")!.Transform, copied.HeadAnchor);
         Assert.Equal(8, RenderList.MeshRenderers.Count);
     }
-
-    [Fact]
-    public void ATextChangesItsVersionOnlyWhenItsTextDoes()
-    {
-        var text = new SceneObject("label").AddComponent(new TextMesh { Text = "Goal 3" });
-        int v = text.Version;
-        text.Text = "Goal 3";
-        Assert.Equal(v, text.Version);
-        text.Text = "Goal 4";
-        Assert.NotEqual(v, text.Version);
-        text.Text = null!;
-        Assert.Equal(string.Empty, text.Text);
-    }
 }

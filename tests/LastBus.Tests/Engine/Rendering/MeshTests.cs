@@ -59,9 +59,9 @@ public sealed class MeshTests
         Assert.Equal((12, 12), (plane.VertexCount, plane.TriangleCount));
         Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
 
-        // One ring per outline point; the two pole rings add no triangles of their own.
+        // One ring per outline point (the seam column doubled for the texture), one vertex at each pole.
         Mesh sphere = Meshes.Sphere(1f, 8, 4);
-        Assert.Equal(5 * 9, sphere.VertexCount);
+        Assert.Equal(3 * 9 + 2, sphere.VertexCount);
         Assert.Equal(8 * 4 * 2 - 2 * 8, sphere.TriangleCount);
         Assert.Equal(8 * 4 * 2 - 2 * 8, Meshes.Sphere(1f, 8, 4, smooth: false).TriangleCount);
     }
