@@ -95,7 +95,8 @@ public sealed class HomeScreenTests : ScreensFixture
     public void In_the_shop_a_tap_on_a_currency_only_clicks()
     {
         StartGame();
-        SceneObject shop = UiKit.Filling("ShopPanel", Ui);
+        var shop = new SceneObject("ShopPanel", Ui);
+        shop.AddComponent(new RectTransform()).Stretch();
         SceneObject bar = Templates.Instantiate(Panel("HomePanel/Fund"), shop.Transform);
         Host.Step();
         var log = Record(GameUtil.EventType.SHOW_SHOP);
