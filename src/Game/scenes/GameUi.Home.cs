@@ -30,7 +30,7 @@ public static partial class GameUi
 
         Button start = FaceButton("ButtonStartGame", panel, "UI/ButtonGreen", Bottom, new Vector2(0f, 260f), new Vector2(660f, 210f));
         Caption("Text", start.Owner, 100f, rim: Color.FromHex("#1E7A35"), inset: 24f);
-        start.Owner.AddComponent(new UIBreathe());
+        start.Owner.AddComponent(new UIPulse { Amplitude = 0.045f, Frequency = 0.9f });
 
         panel.AddComponent(new UIHomePanel());
         return panel;
