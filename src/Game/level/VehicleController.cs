@@ -4,6 +4,7 @@ using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
+using LastBus.Game.Data;
 
 namespace LastBus.Game;
 

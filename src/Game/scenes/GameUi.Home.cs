@@ -17,20 +17,20 @@ public static partial class GameUi
     /// </summary>
     private static SceneObject BuildHome(SceneObject root)
     {
-        SceneObject panel = UiKit.Filling("HomePanel", root);
+        SceneObject panel = Filling("HomePanel", root);
 
         BuildFund(panel);
-        UiKit.IconButton("ButtonSetting", panel, "UI/Settings", UiKit.TopLeft, new Vector2(Margin, -Margin), new Vector2(128f));
-        UiKit.IconButton("ButtonNOAds", panel, "UI/NoAds", UiKit.TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(128f));
-        UiKit.LevelBar("LevelSlider", panel, UiKit.Top, new Vector2(0f, -340f), 760f);
+        IconButton("ButtonSetting", panel, "UI/Settings", TopLeft, new Vector2(Margin, -Margin), new Vector2(128f));
+        IconButton("ButtonNOAds", panel, "UI/NoAds", TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(128f));
+        LevelBar("LevelSlider", panel, Top, new Vector2(0f, -340f), 760f);
 
-        SideButton("ButtonShop", panel, UiKit.Left, "UI/ButtonBlue", "UI/Shop", withLabel: true);
-        Button clothing = SideButton("ButtonClothing", panel, UiKit.Right, "UI/ButtonPurple", "UI/Wardrobe", withLabel: true);
-        UiKit.PictureAt("NewTips", clothing.Owner, "UI/NewTips", UiKit.TopRight, new Vector2(22f, 22f), new Vector2(88f), UiKit.Centre);
+        SideButton("ButtonShop", panel, Left, "UI/ButtonBlue", "UI/Shop", withLabel: true);
+        Button clothing = SideButton("ButtonClothing", panel, Right, "UI/ButtonPurple", "UI/Wardrobe", withLabel: true);
+        PictureAt("NewTips", clothing.Owner, "UI/NewTips", TopRight, new Vector2(22f, 22f), new Vector2(88f), Centre);
 
-        Button start = UiKit.FaceButton("ButtonStartGame", panel, "UI/ButtonGreen", UiKit.Bottom, new Vector2(0f, 260f), new Vector2(660f, 210f));
-        UiKit.Caption("Text", start.Owner, 100f, rim: Color.FromHex("#1E7A35"), inset: 24f);
-        start.Owner.AddComponent(new UIBreathe());
+        Button start = FaceButton("ButtonStartGame", panel, "UI/ButtonGreen", Bottom, new Vector2(0f, 260f), new Vector2(660f, 210f));
+        Caption("Text", start.Owner, 100f, rim: Color.FromHex("#1E7A35"), inset: 24f);
+        start.Owner.AddComponent(new UIPulse { Amplitude = 0.045f, Frequency = 0.9f });
 
         panel.AddComponent(new UIHomePanel());
         return panel;
@@ -40,10 +40,10 @@ public static partial class GameUi
     private static Button SideButton(string name, SceneObject parent, Vector2 side, string face, string icon, bool withLabel)
     {
         Vector2 position = new(side.X < 0.5f ? SideButtonOffset.X : -SideButtonOffset.X, SideButtonOffset.Y);
-        Button button = UiKit.FaceButton(name, parent, face, side, position, SideButtonSize);
+        Button button = FaceButton(name, parent, face, side, position, SideButtonSize);
         float iconY = withLabel ? 22f : 0f;
-        UiKit.PictureAt("Icon", button.Owner, icon, UiKit.Centre, new Vector2(0f, iconY), new Vector2(150f));
-        if (withLabel) UiKit.Label("Text", button.Owner, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(220f, 64f), 44f, rimWidth: 4f);
+        PictureAt("Icon", button.Owner, icon, Centre, new Vector2(0f, iconY), new Vector2(150f));
+        if (withLabel) Label("Text", button.Owner, Bottom, new Vector2(0f, 14f), new Vector2(220f, 64f), 44f, rimWidth: 4f);
         return button;
     }
 
@@ -53,10 +53,10 @@ public static partial class GameUi
     /// </summary>
     private static SceneObject BuildFund(SceneObject parent)
     {
-        SceneObject fund = UiKit.Element("Fund", parent, UiKit.Top, new Vector2(0f, -Margin - 12f), new Vector2(1080f - 2f * Margin, 112f));
+        SceneObject fund = Element("Fund", parent, Top, new Vector2(0f, -Margin - 12f), new Vector2(1080f - 2f * Margin, 112f));
         CurrencyPill("Diamond", fund, new Vector2(0f, 0f), "PropTextures/0002");
         CurrencyPill("GoldCoin", fund, new Vector2(-378f, 0f), "PropTextures/0001");
-        Button back = UiKit.IconButton("ButtonBack", fund, "UI/Back", UiKit.Left, Vector2.Zero, new Vector2(128f));
+        Button back = IconButton("ButtonBack", fund, "UI/Back", Left, Vector2.Zero, new Vector2(128f));
         back.Owner.SetActive(false);
         fund.AddComponent(new UIFund());
         return fund;
@@ -64,12 +64,12 @@ public static partial class GameUi
 
     private static void CurrencyPill(string name, SceneObject fund, Vector2 position, string icon)
     {
-        SceneObject pill = UiKit.Element(name, fund, UiKit.Right, position, new Vector2(340f, 96f));
-        UiKit.Shape(pill, UiKit.Pill, 48f, raycast: true);
+        SceneObject pill = Element(name, fund, Right, position, new Vector2(340f, 96f));
+        Shape(pill, Pill, 48f, raycast: true);
         pill.AddComponent(new Button());
-        UiKit.PictureAt("Icon", pill, icon, UiKit.Left, new Vector2(-26f, 0f), new Vector2(124f));
-        UiKit.Label("Text", pill, UiKit.Centre, new Vector2(-4f, 0f), new Vector2(170f, 84f), 56f, rimWidth: 0f).ShadowOffset = Vector2.Zero;
-        UiKit.IconButton("ButtonAdd", pill, "UI/Plus", UiKit.Right, new Vector2(-6f, 0f), new Vector2(84f));
+        PictureAt("Icon", pill, icon, Left, new Vector2(-26f, 0f), new Vector2(124f));
+        Label("Text", pill, Centre, new Vector2(-4f, 0f), new Vector2(170f, 84f), 56f, rimWidth: 0f).ShadowOffset = Vector2.Zero;
+        IconButton("ButtonAdd", pill, "UI/Plus", Right, new Vector2(-6f, 0f), new Vector2(84f));
     }
 
     /// <summary>
@@ -78,10 +78,10 @@ public static partial class GameUi
     /// </summary>
     private static SceneObject BuildShopGuidance(SceneObject root)
     {
-        SceneObject panel = UiKit.Filling("ShopGuidancePanel", root);
-        UiKit.Shape(UiKit.Filling("Dim", panel), Color.Black.WithAlpha(0.62f), 0f, raycast: true);
-        SideButton("ButtonShop", panel, UiKit.Left, "UI/ButtonBlue", "UI/Shop", withLabel: false);
-        Image hand = UiKit.PictureAt("Hand", panel, "UI/Hand", UiKit.Left, new Vector2(SideButtonOffset.X + 190f, SideButtonOffset.Y - 150f), new Vector2(190f), UiKit.Centre);
+        SceneObject panel = Filling("ShopGuidancePanel", root);
+        Shape(Filling("Dim", panel), Color.Black.WithAlpha(0.62f), 0f, raycast: true);
+        SideButton("ButtonShop", panel, Left, "UI/ButtonBlue", "UI/Shop", withLabel: false);
+        Image hand = PictureAt("Hand", panel, "UI/Hand", Left, new Vector2(SideButtonOffset.X + 190f, SideButtonOffset.Y - 150f), new Vector2(190f), Centre);
         hand.Owner.AddComponent(new UIBob { direction = new Vector2(-1f, 1f) });
         panel.AddComponent(new UIShopGuidancePanel());
         return panel;

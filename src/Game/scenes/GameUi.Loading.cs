@@ -12,11 +12,11 @@ public static partial class GameUi
     /// </summary>
     private static SceneObject BuildLoading(SceneObject root)
     {
-        SceneObject panel = UiKit.Filling("LoadingPanel", root);
-        UiKit.Shape(UiKit.Filling("Background", panel), UiKit.Sky, 0f, raycast: true);
-        UiKit.LogoArt(panel);
-        Slider bar = UiKit.ProgressBar("Slider", panel);
-        UiKit.TitleLabel("Text", bar.Owner, UiKit.TitleAboveBar);
+        SceneObject panel = Filling("LoadingPanel", root);
+        Shape(Filling("Background", panel), Sky, 0f, raycast: true);
+        LogoArt(panel);
+        Slider bar = ProgressBar("Slider", panel);
+        TitleLabel("Text", bar.Owner, TitleAboveBar);
         panel.AddComponent(new UILoadingPanel());
         return panel;
     }

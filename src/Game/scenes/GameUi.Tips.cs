@@ -34,10 +34,10 @@ public static partial class GameUi
     private static SceneObject BuildPraiseTip(string name, string word, Color rim)
     {
         SceneObject tip = Templates.CreateRoot(name);
-        tip.AddComponent(new RectTransform()).Place(UiKit.Centre, PraisePosition, new Vector2(560f, 560f));
+        tip.AddComponent(new RectTransform()).Place(Centre, PraisePosition, new Vector2(560f, 560f));
         tip.AddComponent(new CanvasGroup { BlocksRaycasts = false, Interactable = false });
-        UiKit.PictureAt("Burst", tip, "UI/Burst", UiKit.Centre, Vector2.Zero, new Vector2(430f));
-        Text text = UiKit.Label("Text", tip, UiKit.Centre, new Vector2(0f, 4f), new Vector2(620f, 180f), 120f, rim: rim, rimWidth: 10f);
+        PictureAt("Burst", tip, "UI/Burst", Centre, Vector2.Zero, new Vector2(430f));
+        Text text = Label("Text", tip, Centre, new Vector2(0f, 4f), new Vector2(620f, 180f), 120f, rim: rim, rimWidth: 10f);
         text.ShadowOffset = new Vector2(0f, -9f);
         tip.AddComponent(new UITipPop());
         text.Value = word;
@@ -50,12 +50,12 @@ public static partial class GameUi
     /// <summary>The message tip: a dark pill with one line (or two) of text, over the middle of the screen.</summary>
     private static SceneObject BuildTips(SceneObject root)
     {
-        SceneObject panel = UiKit.Filling("TipsPanel", root);
+        SceneObject panel = Filling("TipsPanel", root);
         panel.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         panel.AddComponent(new Animator { Controller = TipsController() });
-        SceneObject pill = UiKit.Element("Image", panel, UiKit.Centre, new Vector2(0f, 140f), new Vector2(940f, 170f));
-        UiKit.Shape(pill, UiKit.Ink.WithAlpha(0.88f), 85f);
-        Text text = UiKit.Caption("Text", pill, 56f, inset: 30f);
+        SceneObject pill = Element("Image", panel, Centre, new Vector2(0f, 140f), new Vector2(940f, 170f));
+        Shape(pill, Ink.WithAlpha(0.88f), 85f);
+        Text text = Caption("Text", pill, 56f, inset: 30f);
         text.Wrap = true;
         text.OutlineWidth = 0f;
         return panel;

@@ -54,7 +54,7 @@ public static partial class GameUi
         sign.Transform.LocalPosition = new Vector3(0f, 0f, LevelTargetPosition.Z);
         var steel = new Material("SignSteel", Color.FromHex("#E9EDF5"));
         // The board and its rim carry their own light, like a lit road sign, so they stay bright whatever the sun does.
-        var frame = new Material("SignFrame", UiKit.Sun) { Lit = false };
+        var frame = new Material("SignFrame", Sun) { Lit = false };
         var board = new Material("SignBoard", Color.FromHex("#2F7FE0")) { Lit = false };
         float barY = LevelTargetPosition.Y + SignBoardHeight * 0.5f + 0.5f;
         Mesh poleMesh = Meshes.Cylinder(0.18f, barY + 0.2f, 12, name: "SignPole");

@@ -23,11 +23,11 @@ public static class SplashScene
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent(new RectTransform());
         canvasObject.AddComponent(new Canvas());
-        UiKit.Shape(UiKit.Filling("Background", canvasObject), UiKit.Sky, 0f, raycast: true);
+        GameUi.Shape(GameUi.Filling("Background", canvasObject), GameUi.Sky, 0f, raycast: true);
 
-        SceneObject logo = UiKit.LogoArt(canvasObject);
-        Slider bar = UiKit.ProgressBar("Bar", canvasObject);
-        UiKit.TitleLabel("Title", bar.Owner, UiKit.TitleAboveBar);
+        SceneObject logo = GameUi.LogoArt(canvasObject);
+        Slider bar = GameUi.ProgressBar("Bar", canvasObject);
+        GameUi.TitleLabel("Title", bar.Owner, GameUi.TitleAboveBar);
 
         root.AddComponent(new SplashScreen { splash = splash, logo = logo.GetComponent<RectTransform>(), bar = bar });
     }

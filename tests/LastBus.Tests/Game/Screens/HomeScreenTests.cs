@@ -17,6 +17,18 @@ public sealed class HomeScreenTests : ScreensFixture
         Assert.Equal(next, TextAt("HomePanel/LevelSlider/NextLevel/Text"));
     }
 
+    [Theory]
+    [InlineData(0, "Start", "Shop", "Wardrobe")]
+    [InlineData(4, "Jouer", "Boutique", "Garde-robe")]
+    [InlineData(1, "开始", "商店", "衣橱")]
+    public void The_button_labels_are_in_the_chosen_language(int language, string start, string shop, string clothing)
+    {
+        StartGame(beforeLoad: () => GameUtil.LanguageIndex = language);
+        Assert.Equal(start, TextAt("HomePanel/ButtonStartGame/Text"));
+        Assert.Equal(shop, TextAt("HomePanel/ButtonShop/Text"));
+        Assert.Equal(clothing, TextAt("HomePanel/ButtonClothing/Text"));
+    }
+
     [Fact]
     public void The_new_item_mark_follows_the_count_only_when_the_home_screen_is_shown_again()
     {
@@ -95,7 +107,8 @@ public sealed class HomeScreenTests : ScreensFixture
     public void In_the_shop_a_tap_on_a_currency_only_clicks()
     {
         StartGame();
-        SceneObject shop = UiKit.Filling("ShopPanel", Ui);
+        var shop = new SceneObject("ShopPanel", Ui);
+        shop.AddComponent(new RectTransform()).Stretch();
         SceneObject bar = Templates.Instantiate(Panel("HomePanel/Fund"), shop.Transform);
         Host.Step();
         var log = Record(GameUtil.EventType.SHOW_SHOP);

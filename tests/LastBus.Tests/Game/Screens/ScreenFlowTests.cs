@@ -46,13 +46,20 @@ public sealed class ScreenFlowTests : ScreensFixture
     }
 
     [Fact]
-    public void A_won_level_celebrates_then_settles_a_second_later_and_the_next_level_loads_before_the_home_screen()
+    public void Start_win_result_collect_loading_and_home_at_level_2_with_the_reward_paid()
     {
+        GameUtil.GoldCoinCount = 100;
         StartGame();
         Tap("HomePanel/ButtonStartGame");
+        Game.isHasInputValue = true;
+        Game.AddNPC(Game.NPCOriginList[0]);
+        Game.AddNPC(Game.NPCOriginList[1]);
         var settled = new List<double>();
         OnEvent(GameUtil.EventType.GAME_SETTLEMENT, _ => settled.Add(Host.Loop.Time));
 
+        // What the bus does when the runner arrives with enough of a crowd.
+        Game.isGameComplete = true;
+        Game.CurrentChallengeState = true;
         double wonAt = Host.Loop.Time;
         Send(GameUtil.EventType.PLAY_PARTICLE_SUCCESS);
         var particles = SceneManager.Active.Find("GamePlay/ResultParticles")!.GetComponent<GameResultParticleController>()!.particleList;
@@ -65,22 +72,40 @@ public sealed class ScreenFlowTests : ScreensFixture
         Host.RunFor(0.1f);
         Assert.Single(settled);
         Assert.InRange(settled[0] - wonAt, 1.0, 1.02);
+        Assert.True(Panel("ResultPanel").ActiveSelf);
+        int gold = GameUtil.GetCurrentLevelSuccessAwardCoefficient("GoldCoefficient") * (3 + 2 * 1);
+        Assert.Equal("X " + gold, TextAt("ResultPanel/Award01/Text"));
 
-        // What collecting the reward does: the next level, then the effects stop.
-        GameUtil.CurrentLevel = 2;
-        Send(GameUtil.EventType.GAME_NEXT_LEVEL);
-        Send(GameUtil.EventType.STOP_PARTICLE_SUCCESS);
+        Tap("ResultPanel/ButtonReceive");
+        Assert.Equal(100 + gold, GameUtil.GoldCoinCount);
+        Assert.Equal(2, GameUtil.CurrentLevel);
         Assert.All(particles, p => Assert.False(p.Owner.ActiveSelf));
         Assert.Equal(["LoadingPanel"], VisiblePanels());
         Assert.Contains(GameUtil.GetCurrentLevelMinCommuterCount().ToString(), Screens.currentLevelTargetText!.Text);
 
-        Host.RunFor(1.4f);
+        Host.RunFor(1.35f);
         Assert.Equal(["LoadingPanel"], VisiblePanels());
-        Host.RunFor(0.1f);
+        Host.RunFor(0.15f);
         Assert.Equal(["HomePanel"], VisiblePanels());
         Assert.Equal("2", TextAt("HomePanel/LevelSlider/CurrentLevel/Text"));
         Assert.Equal("3", TextAt("HomePanel/LevelSlider/NextLevel/Text"));
+        Assert.Equal((100 + gold).ToString(), TextAt("HomePanel/Fund/GoldCoin/Text"));
         Assert.Equal(2, Screens.showInterstitialAdsTimes);
+    }
+
+    [Fact]
+    public void A_lost_run_offers_the_revive_and_when_it_runs_out_the_loss_leads_home()
+    {
+        StartGame();
+        Tap("HomePanel/ButtonStartGame");
+        Send(GameUtil.EventType.GAME_FAIL);
+        Assert.True(Panel("RevivePanel").ActiveSelf);
+        Host.RunFor(6.5f);
+        Assert.False(Panel("RevivePanel").ActiveSelf);
+        Assert.True(Panel("ResultPanel").ActiveSelf);
+        Tap("ResultPanel/ButtonFailed");
+        Assert.Equal(["HomePanel"], VisiblePanels());
+        Assert.Equal(1, GameUtil.CurrentLevel);
     }
 
     [Fact]

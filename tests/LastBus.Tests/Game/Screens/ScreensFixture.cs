@@ -4,6 +4,8 @@ using LastBus.Engine.Input;
 using LastBus.Engine.Storage;
 using LastBus.Engine.UI;
 using LastBus.Game;
+using LastBus.Game.Services;
+using LastBus.Game.Services.Ads;
 using EngineInput = LastBus.Engine.Input.Input;
 
 namespace LastBus.Tests.Game.Screens;
@@ -19,12 +21,17 @@ public abstract class ScreensFixture : EngineFixture
     protected ScreensFixture()
     {
         Prefs.Store = PreferenceStore.InMemory();
+        Ads = new AdsStandInSdk(loadSeconds: 1f);
+        AdsNetwork.Sdk = Ads;
         Pointer = new ManualInput { ScreenSize = new Vector2(540, 960) };
         EngineInput.Backend = Pointer;
         EngineInput.State.ScreenSize = new Vector2(540, 960);
     }
 
     protected ManualInput Pointer { get; }
+
+    /// <summary>The stand-in advertising service; its loads take a second.</summary>
+    protected AdsStandInSdk Ads { get; }
 
     public override void Dispose()
     {

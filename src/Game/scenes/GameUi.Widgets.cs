@@ -11,35 +11,35 @@ namespace LastBus.Game;
 /// look (raised nine-sliced faces, white bold lettering with a dark rim, rounded dark pills). Positions and
 /// sizes are canvas units of the 1080x1920 portrait reference, y upwards.
 /// </summary>
-public static class UiKit
+public static partial class GameUi
 {
     // The palette: bright faces, a deep navy ink for rims and shadows.
-    public static readonly Color Ink = Color.FromHex("#24284A");
-    public static readonly Color InkSoft = Color.FromHex("#24284A").WithAlpha(0.55f);
-    public static readonly Color Pill = Color.FromHex("#1C2140").WithAlpha(0.62f);
-    public static readonly Color Sky = Color.FromHex("#49B8F0");
-    public static readonly Color SkyDeep = Color.FromHex("#2F7FD8");
-    public static readonly Color Sun = Color.FromHex("#FFD23F");
-    public static readonly Color Leaf = Color.FromHex("#4CD16B");
-    public static readonly Color Cloud = Color.FromHex("#F4F7FF");
+    internal static readonly Color Ink = Color.FromHex("#24284A");
+    internal static readonly Color InkSoft = Color.FromHex("#24284A").WithAlpha(0.55f);
+    internal static readonly Color Pill = Color.FromHex("#1C2140").WithAlpha(0.62f);
+    internal static readonly Color Sky = Color.FromHex("#49B8F0");
+    internal static readonly Color SkyDeep = Color.FromHex("#2F7FD8");
+    internal static readonly Color Sun = Color.FromHex("#FFD23F");
+    internal static readonly Color Leaf = Color.FromHex("#4CD16B");
+    internal static readonly Color Cloud = Color.FromHex("#F4F7FF");
 
     // Anchors of the parent's rectangle.
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 Left = new(0f, 0.5f);
-    public static readonly Vector2 Right = new(1f, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0f, 0f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
+    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
+    internal static readonly Vector2 Top = new(0.5f, 1f);
+    internal static readonly Vector2 Bottom = new(0.5f, 0f);
+    internal static readonly Vector2 TopLeft = new(0f, 1f);
+    internal static readonly Vector2 TopRight = new(1f, 1f);
+    internal static readonly Vector2 Left = new(0f, 0.5f);
+    internal static readonly Vector2 Right = new(1f, 0.5f);
+    internal static readonly Vector2 BottomLeft = new(0f, 0f);
+    internal static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>Nine-slice borders of the generated faces, in sprite pixels.</summary>
-    public static readonly Vector4 FaceBorder = new(56f);
-    public static readonly Vector4 BarBorder = new(28f);
+    internal static readonly Vector4 FaceBorder = new(56f);
+    internal static readonly Vector4 BarBorder = new(28f);
 
     /// <summary>An element pinned at one point of its parent, with its pivot at the same point unless given.</summary>
-    public static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var o = new SceneObject(name, parent);
         o.AddComponent(new RectTransform()).Place(anchor, position, size, pivot);
@@ -47,7 +47,7 @@ public static class UiKit
     }
 
     /// <summary>An element that fills its parent, inset on every side.</summary>
-    public static SceneObject Filling(string name, SceneObject parent, float inset = 0f)
+    internal static SceneObject Filling(string name, SceneObject parent, float inset = 0f)
     {
         var o = new SceneObject(name, parent);
         o.AddComponent(new RectTransform()).Stretch(inset);
@@ -55,7 +55,7 @@ public static class UiKit
     }
 
     /// <summary>A picture from the resource folder; without one, a flat shape in the colour.</summary>
-    public static Image Picture(SceneObject o, string? sprite, Color? color = null, bool preserveAspect = true, bool raycast = false)
+    internal static Image Picture(SceneObject o, string? sprite, Color? color = null, bool preserveAspect = true, bool raycast = false)
     {
         var image = new Image
         {
@@ -68,7 +68,7 @@ public static class UiKit
     }
 
     /// <summary>A nine-sliced face (a button or panel picture) stretched over the element.</summary>
-    public static Image Face(SceneObject o, string sprite, Vector4 border, Color? tint = null, bool raycast = true) =>
+    internal static Image Face(SceneObject o, string sprite, Vector4 border, Color? tint = null, bool raycast = true) =>
         o.AddComponent(new Image
         {
             Sprite = ResourcesLoader.LoadSprite(sprite),
@@ -78,15 +78,15 @@ public static class UiKit
         });
 
     /// <summary>A rounded flat shape (a pill when the radius is half the height).</summary>
-    public static Image Shape(SceneObject o, Color color, float cornerRadius, bool raycast = false) =>
+    internal static Image Shape(SceneObject o, Color color, float cornerRadius, bool raycast = false) =>
         o.AddComponent(new Image { Color = color, CornerRadius = cornerRadius, RaycastTarget = raycast });
 
     /// <summary>A picture element.</summary>
-    public static Image PictureAt(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+    internal static Image PictureAt(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
         Picture(Element(name, parent, anchor, position, size, pivot), sprite);
 
     /// <summary>A label in the game's lettering: white, bold, with a dark rim and a drop shadow.</summary>
-    public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize,
+    internal static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, Color? rim = null, float rimWidth = 5f)
     {
         SceneObject o = Element(name, parent, anchor, position, size);
@@ -94,7 +94,7 @@ public static class UiKit
     }
 
     /// <summary>A label that fills its parent (a button's caption).</summary>
-    public static Text Caption(string name, SceneObject parent, float fontSize, Color? rim = null, float inset = 12f)
+    internal static Text Caption(string name, SceneObject parent, float fontSize, Color? rim = null, float inset = 12f)
     {
         SceneObject o = Filling(name, parent, inset);
         return StyleLabel(o, fontSize, TextAnchor.MiddleCenter, null, rim, 5f);
@@ -117,7 +117,7 @@ public static class UiKit
         });
 
     /// <summary>A raised button: a nine-sliced face that darkens while pressed.</summary>
-    public static Button FaceButton(string name, SceneObject parent, string face, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static Button FaceButton(string name, SceneObject parent, string face, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         SceneObject o = Element(name, parent, anchor, position, size, pivot);
         Face(o, face, FaceBorder);
@@ -125,7 +125,7 @@ public static class UiKit
     }
 
     /// <summary>A button that is just its icon.</summary>
-    public static Button IconButton(string name, SceneObject parent, string icon, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static Button IconButton(string name, SceneObject parent, string icon, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         SceneObject o = Element(name, parent, anchor, position, size, pivot);
         Picture(o, icon, raycast: true);
@@ -136,7 +136,7 @@ public static class UiKit
     /// A level bar: a track with a fill that grows with the value, and a numbered disc at each end, "CurrentLevel"
     /// on the left and "NextLevel" on the right, each holding its number in a "Text" child. Display only.
     /// </summary>
-    public static Slider LevelBar(string name, SceneObject parent, Vector2 anchor, Vector2 position, float width)
+    internal static Slider LevelBar(string name, SceneObject parent, Vector2 anchor, Vector2 position, float width)
     {
         const float height = 54f, disc = 128f;
         SceneObject o = Element(name, parent, anchor, position, new Vector2(width, disc));
@@ -170,12 +170,12 @@ public static class UiKit
 
     // The splash and the loading screen share one composition around the centre, so the one hands over to the
     // other without a jump: rays and logo above, the name, the bar below.
-    public static readonly Vector2 LogoCentre = new(0f, 230f);
-    public static readonly Vector2 BarCentre = new(0f, -560f);
-    public static readonly Vector2 TitleAboveBar = new(0f, 360f);
+    internal static readonly Vector2 LogoCentre = new(0f, 230f);
+    internal static readonly Vector2 BarCentre = new(0f, -560f);
+    internal static readonly Vector2 TitleAboveBar = new(0f, 360f);
 
     /// <summary>The logo over its sunburst; returns the logo, a child "Logo" of <paramref name="parent"/>.</summary>
-    public static SceneObject LogoArt(SceneObject parent)
+    internal static SceneObject LogoArt(SceneObject parent)
     {
         Image rays = PictureAt("Rays", parent, "UI/Rays", Centre, LogoCentre, new Vector2(1180f));
         rays.Color = Sun.WithAlpha(0.55f);
@@ -184,10 +184,10 @@ public static class UiKit
     }
 
     /// <summary>The game's name; a name, so it reads the same in every language.</summary>
-    public const string GameTitle = "Last Bus";
+    internal const string GameTitle = "Last Bus";
 
     /// <summary>The game's name in big lettering.</summary>
-    public static Text TitleLabel(string name, SceneObject parent, Vector2 position)
+    internal static Text TitleLabel(string name, SceneObject parent, Vector2 position)
     {
         Text title = Label(name, parent, Centre, position, new Vector2(940f, 200f), 160f, rimWidth: 9f);
         title.Value = GameTitle;
@@ -195,7 +195,7 @@ public static class UiKit
     }
 
     /// <summary>A bar that fills from the left with its value (0 to 1); display only.</summary>
-    public static Slider ProgressBar(string name, SceneObject parent)
+    internal static Slider ProgressBar(string name, SceneObject parent)
     {
         SceneObject o = Element(name, parent, Centre, BarCentre, new Vector2(680f, 56f));
         Face(o, "UI/BarBack", BarBorder, raycast: false);
