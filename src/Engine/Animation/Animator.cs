@@ -630,19 +630,23 @@ public sealed class Animator : Component
 
     private void DispatchEvents()
     {
-        // A call may deactivate the object, which drops what is still pending.
-        for (int i = 0; i < pendingCount; i++)
+        // A call may deactivate the object, which drops what is still pending; an error that escapes the
+        // handler must not leave the same events due again.
+        try
         {
-            EventReceiver[] targets = ReceiversOf(pending[i]);
-            for (int k = 0; k < targets.Length; k++)
+            for (int i = 0; i < pendingCount; i++)
             {
-                EventReceiver r = targets[k];
-                if (!r.Behaviour.IsActiveAndEnabled) continue;
-                try { r.Call(); }
-                catch (Exception e) { Runtime.Loop.ReportError(e); }
+                EventReceiver[] targets = ReceiversOf(pending[i]);
+                for (int k = 0; k < targets.Length; k++)
+                {
+                    EventReceiver r = targets[k];
+                    if (!r.Behaviour.IsActiveAndEnabled) continue;
+                    try { r.Call(); }
+                    catch (Exception e) { Runtime.Loop.ReportError(e); }
+                }
             }
         }
-        pendingCount = 0;
+        finally { pendingCount = 0; }
     }
 
     private EventReceiver[] ReceiversOf(string method)

@@ -1,5 +1,6 @@
 using LastBus.Engine.Animation;
 using LastBus.Engine.Core;
+using LastBus.Engine.Loop;
 
 namespace LastBus.Tests.Engine.Animation;
 
@@ -69,6 +70,40 @@ public sealed class AnimationEventTests : EngineFixture
         b.Update(0.5f);
         Assert.False(b.Owner.ActiveSelf);
         Assert.DoesNotContain("hidden", g.Calls); // the later event died with the activation
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public void Shown() => throw new InvalidOperationException("broken handler");
+    }
+
+    [Fact]
+    public void AHandlerThatThrowsIsReportedAndTheOthersStillGetTheCall()
+    {
+        var errors = new List<Exception>();
+        LastBus.Engine.Runtime.Loop.ErrorHandler = errors.Add;
+        (Animator a, Fader f) = Make(new AnimationClip("Once", 1f).Event(0.1f, "Shown"));
+        a.Owner.AddComponent<Thrower>();
+        var after = a.Owner.AddComponent<Fader>();
+
+        a.Update(0.2f);
+        a.Update(0.2f);
+
+        Assert.Single(errors);
+        Assert.Single(f.Calls);
+        Assert.Single(after.Calls);
+    }
+
+    [Fact]
+    public void AnEventWhoseHandlerThrewIsNotDueAgain()
+    {
+        (Animator a, Fader f) = Make(new AnimationClip("Once", 1f).Event(0.1f, "Shown"));
+        a.Owner.AddComponent<Thrower>();
+
+        Assert.Throws<BehaviourException>(() => a.Update(0.2f)); // the test host lets errors escape
+        a.Update(0.2f);
+
+        Assert.Single(f.Calls);
     }
 
     [Fact]

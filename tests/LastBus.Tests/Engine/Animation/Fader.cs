@@ -1,13 +1,6 @@
-using LastBus.Engine.Core;
-
 namespace LastBus.Tests.Engine.Animation;
 
-/// <summary>A stand-in for a UI element: number members an animation can drive, and a method an event can call.</summary>
-public class Widget : Behaviour
-{
-    public float Alpha { get; set; } = 1f;
-}
-
+/// <summary>A widget with more to animate and the methods animation events call.</summary>
 public sealed class Fader : Widget
 {
     public float Size = 1f;

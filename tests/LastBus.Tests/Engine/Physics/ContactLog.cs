@@ -8,7 +8,6 @@ public sealed class ContactLog : Behaviour
 {
     public List<string> Log = new();
     public string Label = "?";
-    public Collision? LastCollision;
     public System.Numerics.Vector3 LastNormal;
 
     protected override void OnTriggerEnter(Collider other) => Log.Add($"{Label}.enter:{other.Owner.Name}");

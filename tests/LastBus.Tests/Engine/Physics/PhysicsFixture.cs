@@ -4,8 +4,6 @@ using LastBus.Engine.Physics;
 
 namespace LastBus.Tests.Engine.Physics;
 
-public enum BodyKind { None, Kinematic, Dynamic }
-
 /// <summary>A fresh engine with helpers that put spheres and boxes into the scene.</summary>
 public abstract class PhysicsFixture : EngineFixture
 {
