@@ -26,7 +26,7 @@ public static partial class GameUi
 
         SideButton("ButtonShop", panel, Left, "UI/ButtonBlue", "UI/Shop", withLabel: true);
         Button clothing = SideButton("ButtonClothing", panel, Right, "UI/ButtonPurple", "UI/Wardrobe", withLabel: true);
-        PictureAt("NewTips", clothing.Owner, "UI/NewTips", TopRight, new Vector2(22f, 22f), new Vector2(88f), Centre);
+        PictureAt("NewTips", clothing.Owner, "UI/NewTips", TopRight, new Vector2(-16f, -16f), new Vector2(88f), Centre);
 
         Button start = FaceButton("ButtonStartGame", panel, "UI/ButtonGreen", Bottom, new Vector2(0f, 260f), new Vector2(660f, 210f));
         Caption("Text", start.Owner, 100f, rim: Color.FromHex("#1E7A35"), inset: 24f);

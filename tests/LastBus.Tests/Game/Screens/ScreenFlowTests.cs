@@ -98,8 +98,11 @@ public sealed class ScreenFlowTests : ScreensFixture
     {
         StartGame();
         Tap("HomePanel/ButtonStartGame");
+        AudioManager.Instance!.PlayWalkEffect(true);
+        Assert.True(AudioManager.Instance.walkAudioSource!.IsPlaying);
         Send(GameUtil.EventType.GAME_FAIL);
         Assert.True(Panel("RevivePanel").ActiveSelf);
+        Assert.False(AudioManager.Instance.walkAudioSource.IsPlaying);
         Host.RunFor(6.5f);
         Assert.False(Panel("RevivePanel").ActiveSelf);
         Assert.True(Panel("ResultPanel").ActiveSelf);
@@ -136,6 +139,15 @@ public sealed class ScreenFlowTests : ScreensFixture
         Assert.Equal(["ShopStandIn"], VisiblePanels());
         Send(GameUtil.EventType.BACK);
         Assert.Equal(["HomePanel"], VisiblePanels());
+
+        // The settings replace the home screen; their own back button hides them, the bus's BACK does not.
+        var settings = new SceneObject("SettingsStandIn", Ui);
+        settings.SetActive(false);
+        Screens.settigPanel = settings;
+        Send(GameUtil.EventType.SHOW_SETTING);
+        Assert.Equal(["SettingsStandIn"], VisiblePanels());
+        Send(GameUtil.EventType.BACK);
+        Assert.Equal(["HomePanel", "SettingsStandIn"], VisiblePanels());
     }
 
     [Fact]
