@@ -1,19 +1,35 @@
+using LastBus.Engine.Desktop.Audio;
+using LastBus.Engine.Desktop.Input;
+using LastBus.Engine.Desktop.UI;
+
 namespace LastBus.Engine.Desktop;
 
 /// <summary>Plugs the window's subsystems (drawing, UI, input, sound) into the frame loop.</summary>
 public static class DesktopBackend
 {
+    private static readonly RaylibInput input = new();
+    private static RaylibAudio? audio;
+
     /// <summary>Adds every desktop subsystem to the current frame loop; call once the window is open.</summary>
     public static void Install()
     {
         // One line per subsystem, in drawing order.
+        Engine.Input.Input.Backend = input;
+        Runtime.OnReset(static () => Engine.Input.Input.Backend = input);
         Rendering.SceneRenderer.Install();
+        UiRenderer.Install();
+        audio ??= RaylibAudio.TryOpen();
+        if (audio != null) Engine.Audio.Audio.Backend = audio;
     }
 
     /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>
     public static void Shutdown()
     {
         // One line per subsystem that holds device resources.
+        UiRenderer.Instance.Unload();
         Rendering.SceneRenderer.Shutdown();
+        Engine.Audio.Audio.Backend = Engine.Audio.SilentAudio.Instance;
+        audio?.Close();
+        audio = null;
     }
 }

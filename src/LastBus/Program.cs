@@ -1,8 +1,11 @@
 using LastBus.Engine;
+using LastBus.Engine.Core;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
 using LastBus.Engine.Storage;
+using LastBus.Game;
+using LastBus.Game.Services;
 
 namespace LastBus;
 
@@ -22,6 +25,13 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        // A missing or damaged data file is the build's fault, not the player's: say which, and stop.
+        string? problem = GameUtil.LoadAllTables();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return 1;
+        }
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
@@ -65,6 +75,12 @@ public static class Program
     private static void Boot(LaunchOptions options)
     {
         OpenSaveFile(options.DataDir);
+        GameAnalyticManager.LogFolder = UserDataFolder.Path;
+        if (options.Demo)
+        {
+            Demo.DemoScene.Register();
+            SceneManager.Load("Demo");
+        }
     }
 
     private static void OpenSaveFile(string? dataDir)

@@ -34,9 +34,21 @@ public static class Input
     public static bool PointerHeld => State.PointerHeld;
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>Switching it off makes the devices report one pointer only, as a phone game without multi-touch wants.</summary>
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouch;
+        set => State.MultiTouch = value;
+    }
+
+    public static int PointerCount => State.PointerCount;
+    public static PointerInfo GetPointer(int index) => State.GetPointer(index);
+    public static float ScrollDelta => State.ScrollDelta;
+
     private static void Reset()
     {
         State.Clear();
+        State.MultiTouch = true;
         Backend = null;
         Install();
     }

@@ -1,0 +1,7 @@
+namespace LastBus.Engine.UI;
+
+/// <summary>Told when a dragging pointer is released.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEvent e);
+}

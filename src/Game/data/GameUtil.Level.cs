@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine.Storage;
+using LastBus.Game.Data;
+
+namespace LastBus.Game;
+
+public static partial class GameUtil
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+
+    /// <summary>
+    /// The level being played, saved. Setting it caps it at the number of levels, so after the last level the
+    /// last one is played again; there is no lower bound.
+    /// </summary>
+    public static int CurrentLevel
+    {
+        get => Prefs.GetInt(CurrentLevelKey, 1);
+        set
+        {
+            ReadLevelData();
+            Prefs.SetInt(CurrentLevelKey, Math.Min(value, LevelData!.Count));
+        }
+    }
+
+    /// <summary>The number of levels in Level.data.</summary>
+    public static int GetLevelCount()
+    {
+        ReadLevelData();
+        return LevelData!.Count;
+    }
+
+    public static JsonValue GetCurrentLevelNPCData() => CurrentLevelRecord()["NPC"];
+
+    public static int GetCurrentLevelMinCommuterCount() => CurrentLevelRecord()["MinCommuterCount"].ToInt();
+
+    /// <summary>Seconds between two vehicles on a lane (given as its number in decimal); 0 or less sends none.</summary>
+    public static float GetCurrentLevelCarOrSpacecraftDelayTime(string laneIndex) =>
+        CurrentLevelRecord()["Lane"]["Lane" + laneIndex].ToFloat();
+
+    public static int GetCurrentLevelSuccessAwardCoefficient(string id) => CurrentLevelRecord()["SuccessAward"][id].ToInt();
+
+    public static JsonValue GetCurrentLevelGetNPCStepTipsData() => CurrentLevelRecord()["GetNPCStepTips"];
+
+    public static JsonValue GetCurrentLevelObstacleData() => CurrentLevelRecord()["Obstacle"];
+
+    public static JsonValue GetCurrentLevelBuffData()
+    {
+        ReadBuffData();
+        return BuffData![LevelMemberName(CurrentLevel)]["Data"];
+    }
+
+    /// <summary>A position, rotation or scale written as [x, y, z] (numbers or numeric texts).</summary>
+    public static Vector3 GetVector3(JsonValue data) => data.ToVector3();
+
+    private static JsonValue CurrentLevelRecord()
+    {
+        ReadLevelData();
+        return LevelData![LevelMemberName(CurrentLevel)];
+    }
+
+    private static readonly string[] levelMemberNames = MakeLevelMemberNames(64);
+
+    // Named once: the accessors run at every level build and the names would otherwise be made again each time.
+    private static string LevelMemberName(int level) =>
+        (uint)level < (uint)levelMemberNames.Length ? levelMemberNames[level] : "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeLevelMemberNames(int count)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = "Level" + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+}

@@ -1,0 +1,107 @@
+using LastBus.Engine;
+using LastBus.Engine.Assets;
+using LastBus.Game.Data;
+using LastBus.Game.Services;
+
+namespace LastBus.Game;
+
+/// <summary>
+/// The game's shared helpers, split by concern over files named GameUtil.&lt;Concern&gt;.cs. GameUtil has no static
+/// constructor: a file with state of its own registers its reset with <see cref="Runtime.OnReset"/> from a static
+/// field initialiser, as below, so that any number of files can do so.
+/// </summary>
+public static partial class GameUtil
+{
+    public const string LanguageFileSuffix = "/Data/Language.data";
+    public const string PropFileSuffix = "/Data/Prop.data";
+    public const string ConfigDataFileSuffix = "/Data/ConfigData.data";
+    public const string LevelDataFileSuffix = "/Data/Level.data";
+    public const string AwardDataFileSuffix = "/Data/Award.data";
+    public const string BuffDataFileSuffix = "/Data/BuffData.data";
+
+    // Built from the data folder at each use, so a test or tool that moves the folder is followed.
+    public static string LanguageFilePath => DataFolder.Root + LanguageFileSuffix;
+    public static string PropFilePath => DataFolder.Root + PropFileSuffix;
+    public static string ConfigDataFilePath => DataFolder.Root + ConfigDataFileSuffix;
+    public static string LevelDataFilePath => DataFolder.Root + LevelDataFileSuffix;
+    public static string AwardDataFilePath => DataFolder.Root + AwardDataFileSuffix;
+    public static string BuffDataFilePath => DataFolder.Root + BuffDataFileSuffix;
+
+    /// <summary>The six tables: absent until first use, then kept (tests may install their own).</summary>
+    public static JsonValue? LanguageData;
+    public static JsonValue? PropData;
+    public static JsonValue? ConfigData;
+    public static JsonValue? LevelData;
+    public static JsonValue? AwardData;
+    public static JsonValue? BuffData;
+
+    private static readonly bool tablesReset = RegisterReset(ClearTables);
+
+    public static void ReadLanguageData() => LanguageData ??= LoadTable(LanguageFilePath);
+    public static void ReadPropData() => PropData ??= LoadTable(PropFilePath);
+    public static void ReadConfigData() => ConfigData ??= LoadTable(ConfigDataFilePath);
+    public static void ReadLevelData() => LevelData ??= LoadTable(LevelDataFilePath);
+    public static void ReadAwardData() => AwardData ??= LoadTable(AwardDataFilePath);
+    public static void ReadBuffData() => BuffData ??= LoadTable(BuffDataFilePath);
+
+    /// <summary>
+    /// Loads all six tables now. Returns null when they are all fine, else one line naming the file at fault
+    /// (a failed read also writes its "error : " line), so start-up can stop with a clear message.
+    /// </summary>
+    public static string? LoadAllTables()
+    {
+        try
+        {
+            ReadLanguageData();
+            ReadPropData();
+            ReadConfigData();
+            ReadLevelData();
+            ReadAwardData();
+            ReadBuffData();
+            return null;
+        }
+        catch (DataFileException e)
+        {
+            return e.Message;
+        }
+        catch (SettingsException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The text of a file in the data folder; "" and an "error : " line when it cannot be read.</summary>
+    public static string ReadDataFolderText(string path)
+    {
+        DataReadResult read = DataFolder.Read(path);
+        if (read.Ok) return read.Text;
+        Console.Error.WriteLine("error : " + path);
+        return "";
+    }
+
+    /// <summary>The decrypted text of a data file.</summary>
+    public static string GetDataStr(string path) => FileHelper.DecryptDataStr(ReadDataFolderText(path));
+
+    private static JsonValue LoadTable(string path)
+    {
+        string fileName = Path.GetFileName(path);
+        DataReadResult read = DataFolder.Read(path);
+        if (!read.Ok)
+        {
+            Console.Error.WriteLine("error : " + path);
+            throw new DataFileException(fileName, $"{fileName} could not be read ({read.Error})");
+        }
+        return FileHelper.DecodeTable(fileName, read.Text, GameSettings.Current.RequireDataKey());
+    }
+
+    private static bool RegisterReset(Action clear)
+    {
+        Runtime.OnReset(clear);
+        return true;
+    }
+
+    private static void ClearTables()
+    {
+        LanguageData = PropData = ConfigData = LevelData = AwardData = BuffData = null;
+    }
+}
