@@ -16,6 +16,7 @@ public static class DesktopBackend
         // One line per subsystem, in drawing order.
         Engine.Input.Input.Backend = input;
         Runtime.OnReset(static () => Engine.Input.Input.Backend = input);
+        Rendering.SceneRenderer.Install();
         UiRenderer.Install();
         audio ??= RaylibAudio.TryOpen();
         if (audio != null) Engine.Audio.Audio.Backend = audio;
@@ -26,6 +27,7 @@ public static class DesktopBackend
     {
         // One line per subsystem that holds device resources.
         UiRenderer.Instance.Unload();
+        Rendering.SceneRenderer.Shutdown();
         Engine.Audio.Audio.Backend = Engine.Audio.SilentAudio.Instance;
         audio?.Close();
         audio = null;

@@ -1,4 +1,5 @@
 using LastBus.Engine;
+using LastBus.Engine.Core;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Platform;
@@ -75,6 +76,11 @@ public static class Program
     {
         OpenSaveFile(options.DataDir);
         GameAnalyticManager.LogFolder = UserDataFolder.Path;
+        if (options.Demo)
+        {
+            Demo.DemoScene.Register();
+            SceneManager.Load("Demo");
+        }
     }
 
     private static void OpenSaveFile(string? dataDir)

@@ -24,6 +24,12 @@ public sealed class RaylibAudio : IAudioBackend
     /// <summary>Opens the audio device; null (and one calm line) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
+        if (OperatingSystem.IsLinux() && !LinuxMayHaveSound())
+        {
+            // Opening the device anyway would only fill the terminal with the sound library's complaints.
+            Console.Error.WriteLine("LastBus: no audio device found; the game plays silently.");
+            return null;
+        }
         TraceLogLevel quiet = TraceLogLevel.Error;
         Raylib.SetTraceLogLevel(quiet);
         Raylib.InitAudioDevice();
@@ -31,6 +37,25 @@ public sealed class RaylibAudio : IAudioBackend
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         Console.Error.WriteLine("LastBus: no audio device found; the game plays silently.");
         return null;
+    }
+
+    /// <summary>False only when there is plainly nothing to play on: no sound card and no sound server.</summary>
+    private static bool LinuxMayHaveSound()
+    {
+        try
+        {
+            string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) &&
+                (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+                return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            const string cards = "/proc/asound/cards";
+            if (!File.Exists(cards)) return Directory.Exists("/dev/snd");
+            string text = File.ReadAllText(cards);
+            return !text.Contains("no soundcards", StringComparison.OrdinalIgnoreCase) && text.Trim().Length > 0;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public IAudioVoice CreateVoice()

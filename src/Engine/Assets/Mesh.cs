@@ -8,16 +8,22 @@ namespace LastBus.Engine.Assets;
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices)
+    /// <param name="colors">Optional per-vertex colours, multiplied with the material's colour (several flat colours in one mesh).</param>
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
     {
         if (normals.Length != positions.Length || uvs.Length != positions.Length)
             throw new ArgumentException("Every vertex needs a position, a normal and a texture coordinate.");
+        if (colors != null && colors.Length != positions.Length)
+            throw new ArgumentException("Vertex colours must match the vertices one for one.", nameof(colors));
+        foreach (ushort i in indices)
+            if (i >= positions.Length) throw new ArgumentException($"Index {i} is past the last vertex.", nameof(indices));
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.", nameof(indices));
         Name = name;
         Positions = positions;
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
+        Colors = colors;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (Vector3 p in positions)
         {
@@ -33,9 +39,11 @@ public sealed class Mesh
     public Vector3[] Normals { get; }
     public Vector2[] Uvs { get; }
     public ushort[] Indices { get; }
+    public Color[]? Colors { get; }
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     public int TriangleCount => Indices.Length / 3;
+    public int VertexCount => Positions.Length;
 
     /// <summary>Backend-owned GPU handle; the engine never looks inside.</summary>
     public object? BackendHandle { get; set; }

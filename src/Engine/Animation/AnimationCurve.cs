@@ -1,0 +1,75 @@
+namespace LastBus.Engine.Animation;
+
+/// <summary>A number over time, given by keys. Before the first key it holds the first value, after the last the last.</summary>
+public sealed class AnimationCurve
+{
+    private readonly float[] times;
+    private readonly float[] values;
+    private readonly float[] slopes;
+
+    public AnimationCurve(Interpolation interpolation, params (float time, float value)[] keys)
+    {
+        if (keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+        Interpolation = interpolation;
+        var sorted = ((float time, float value)[])keys.Clone();
+        Array.Sort(sorted, static (a, b) => a.time.CompareTo(b.time));
+        times = new float[sorted.Length];
+        values = new float[sorted.Length];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            if (!float.IsFinite(sorted[i].time) || !float.IsFinite(sorted[i].value))
+                throw new ArgumentException("Curve keys must be finite numbers.", nameof(keys));
+            times[i] = sorted[i].time;
+            values[i] = sorted[i].value;
+        }
+        slopes = new float[times.Length];
+        if (interpolation == Interpolation.Smooth) ComputeSlopes();
+    }
+
+    public AnimationCurve(params (float time, float value)[] keys) : this(Interpolation.Linear, keys) { }
+
+    public static AnimationCurve Constant(float value) => new(Interpolation.Step, (0f, value));
+
+    public Interpolation Interpolation { get; }
+    public int KeyCount => times.Length;
+    public float StartTime => times[0];
+    public float EndTime => times[^1];
+
+    public float Evaluate(float time)
+    {
+        int n = times.Length;
+        if (time <= times[0] || n == 1) return values[0];
+        if (time >= times[n - 1]) return values[n - 1];
+
+        int lo = 0, hi = n - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (times[mid] <= time) lo = mid;
+            else hi = mid;
+        }
+        float t0 = times[lo], t1 = times[hi];
+        float span = t1 - t0;
+        if (Interpolation == Interpolation.Step || span <= 0f) return values[lo];
+        float u = (time - t0) / span;
+        if (Interpolation == Interpolation.Linear) return values[lo] + (values[hi] - values[lo]) * u;
+
+        // Cubic Hermite between the two keys.
+        float u2 = u * u, u3 = u2 * u;
+        float h00 = 2 * u3 - 3 * u2 + 1, h10 = u3 - 2 * u2 + u, h01 = -2 * u3 + 3 * u2, h11 = u3 - u2;
+        return h00 * values[lo] + h10 * span * slopes[lo] + h01 * values[hi] + h11 * span * slopes[hi];
+    }
+
+    private void ComputeSlopes()
+    {
+        int n = times.Length;
+        for (int i = 0; i < n; i++)
+        {
+            // Flat at the ends and at turning points, so poses ease in and out and never overshoot a key.
+            if (i == 0 || i == n - 1) { slopes[i] = 0f; continue; }
+            float before = (values[i] - values[i - 1]) / MathF.Max(times[i] - times[i - 1], 1e-6f);
+            float after = (values[i + 1] - values[i]) / MathF.Max(times[i + 1] - times[i], 1e-6f);
+            slopes[i] = before * after <= 0f ? 0f : 0.5f * (before + after);
+        }
+    }
+}

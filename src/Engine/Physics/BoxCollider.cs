@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>A box of <see cref="Size"/> around <see cref="Center"/> in the object's own axes, scaled with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center { get; set; }
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>The box's size in world units: its size times the object's scale.</summary>
+    public Vector3 WorldSize => Vector3.Abs(Size * Transform.LossyScale);
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    internal override void ComputeShape(out Shape shape) =>
+        shape = Shape.Box(Transform.TransformPoint(Center), WorldSize * 0.5f, Transform.Rotation);
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>What the world knows about one collider during a step.</summary>
+internal struct ColliderData
+{
+    public Shape Shape;
+    public bool Active;
+    public bool Trigger;
+    public int Layer;
+    /// <summary>Index of the carrying body, or -1 for static scenery.</summary>
+    public int Body;
+    /// <summary>Shape centre minus the body's position, so the solver can move the shape with its body.</summary>
+    public Vector3 OffsetFromBody;
+    /// <summary>How far the centre moved this step along a path that contacts must not skip.</summary>
+    public Vector3 Sweep;
+    public Vector3 PrevCenter;
+    public bool HasPrev;
+    /// <summary>The last grid cell the collider's box reaches; the first is in its <see cref="BroadBox"/>.</summary>
+    public int X1, Y1, Z1;
+    public bool Oversized;
+    public bool InStaticGrid;
+    /// <summary>Has a body, or is scenery that moved lately: it sits in the movers' grid.</summary>
+    public bool Mover;
+    public bool WasScenery;
+    public int StillSteps;
+    public Vector3 LastMin, LastMax;
+    public Vector3 StaticMin, StaticMax;
+    public float Friction, Bounciness;
+}

@@ -1,0 +1,3 @@
+namespace LastBus.Engine.Physics;
+
+internal enum ContactEventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }

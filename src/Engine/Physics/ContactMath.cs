@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>
+/// Narrow-phase tests between two shapes placed at the given centres. <c>Penetrate</c> gives the normal pointing
+/// from the first shape to the second and the depth along it: positive when they overlap, negative (a
+/// separation) when they do not. The normal is zero when the centres coincide and no direction is better than
+/// another; the caller picks one.
+/// </summary>
+internal static class ContactMath
+{
+    // Face axes win over edge axes unless an edge axis is clearly shallower, so a box resting on a
+    // slab keeps the slab's face normal instead of flickering to an edge.
+    private const float EdgeBias = 1e-3f;
+
+    public static void Penetrate(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB, out Vector3 normal, out float depth)
+    {
+        if (a.Kind == ShapeKind.Sphere)
+        {
+            if (b.Kind == ShapeKind.Sphere) SphereSphere(a.Radius, centerA, b.Radius, centerB, out normal, out depth);
+            else SphereBox(a.Radius, centerA, b, centerB, out normal, out depth);
+            return;
+        }
+        if (b.Kind == ShapeKind.Sphere)
+        {
+            SphereBox(b.Radius, centerB, a, centerA, out normal, out depth);
+            normal = -normal;
+            return;
+        }
+        BoxBox(a, centerA, b, centerB, out normal, out depth);
+    }
+
+    public static bool Overlaps(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB)
+    {
+        Vector3 d = Vector3.Abs(centerB - centerA);
+        Vector3 e = a.AabbHalf + b.AabbHalf;
+        if (d.X > e.X || d.Y > e.Y || d.Z > e.Z) return false;
+        Penetrate(a, centerA, b, centerB, out _, out float depth);
+        return depth > 0f;
+    }
+
+    private static void SphereSphere(float ra, Vector3 ca, float rb, Vector3 cb, out Vector3 normal, out float depth)
+    {
+        Vector3 d = cb - ca;
+        float dist = d.Length();
+        depth = ra + rb - dist;
+        normal = dist > 1e-6f ? d / dist : Vector3.Zero;
+    }
+
+    /// <summary>Normal from the sphere to the box.</summary>
+    private static void SphereBox(float radius, Vector3 sphereCenter, in Shape box, Vector3 boxCenter, out Vector3 normal, out float depth)
+    {
+        Vector3 d = sphereCenter - boxCenter;
+        float lx = Vector3.Dot(d, box.AxisX), ly = Vector3.Dot(d, box.AxisY), lz = Vector3.Dot(d, box.AxisZ);
+        Vector3 h = box.Half;
+        if (MathF.Abs(lx) <= h.X && MathF.Abs(ly) <= h.Y && MathF.Abs(lz) <= h.Z)
+        {
+            // The centre is inside: leave through the nearest face.
+            float gx = h.X - MathF.Abs(lx), gy = h.Y - MathF.Abs(ly), gz = h.Z - MathF.Abs(lz);
+            Vector3 outward;
+            float gap;
+            if (gx <= gy && gx <= gz) { outward = box.AxisX * (lx < 0f ? -1f : 1f); gap = gx; }
+            else if (gy <= gz) { outward = box.AxisY * (ly < 0f ? -1f : 1f); gap = gy; }
+            else { outward = box.AxisZ * (lz < 0f ? -1f : 1f); gap = gz; }
+            normal = -outward;
+            depth = radius + gap;
+            return;
+        }
+        Vector3 closest = boxCenter
+                          + box.AxisX * System.Math.Clamp(lx, -h.X, h.X)
+                          + box.AxisY * System.Math.Clamp(ly, -h.Y, h.Y)
+                          + box.AxisZ * System.Math.Clamp(lz, -h.Z, h.Z);
+        Vector3 v = closest - sphereCenter;
+        float dist = v.Length();
+        normal = dist > 1e-6f ? v / dist : Vector3.Zero;
+        depth = radius - dist;
+    }
+
+    private static void BoxBox(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB, out Vector3 normal, out float depth)
+    {
+        Vector3 t = centerB - centerA;
+        float best = float.MaxValue;
+        Vector3 bestAxis = Vector3.Zero;
+
+        TestAxis(a.AxisX, a, b, t, 0f, ref best, ref bestAxis);
+        TestAxis(a.AxisY, a, b, t, 0f, ref best, ref bestAxis);
+        TestAxis(a.AxisZ, a, b, t, 0f, ref best, ref bestAxis);
+        TestAxis(b.AxisX, a, b, t, 0f, ref best, ref bestAxis);
+        TestAxis(b.AxisY, a, b, t, 0f, ref best, ref bestAxis);
+        TestAxis(b.AxisZ, a, b, t, 0f, ref best, ref bestAxis);
+        TestEdge(a.AxisX, b.AxisX, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisX, b.AxisY, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisX, b.AxisZ, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisY, b.AxisX, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisY, b.AxisY, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisY, b.AxisZ, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisZ, b.AxisX, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisZ, b.AxisY, a, b, t, ref best, ref bestAxis);
+        TestEdge(a.AxisZ, b.AxisZ, a, b, t, ref best, ref bestAxis);
+
+        normal = bestAxis;
+        depth = best;
+    }
+
+    private static void TestEdge(Vector3 ea, Vector3 eb, in Shape a, in Shape b, Vector3 t, ref float best, ref Vector3 bestAxis)
+    {
+        Vector3 axis = Vector3.Cross(ea, eb);
+        float len = axis.Length();
+        if (len < 1e-4f) return; // parallel edges: the face axes already cover it
+        TestAxis(axis / len, a, b, t, EdgeBias, ref best, ref bestAxis);
+    }
+
+    private static void TestAxis(Vector3 axis, in Shape a, in Shape b, Vector3 t, float bias, ref float best, ref Vector3 bestAxis)
+    {
+        float ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) +
+                   a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
+        float rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) +
+                   b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
+        float dist = Vector3.Dot(t, axis);
+        float overlap = ra + rb - MathF.Abs(dist);
+        if (overlap + bias >= best) return;
+        best = overlap;
+        bestAxis = dist < 0f ? -axis : axis;
+    }
+}

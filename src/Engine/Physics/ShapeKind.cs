@@ -1,0 +1,3 @@
+namespace LastBus.Engine.Physics;
+
+internal enum ShapeKind : byte { Sphere, Box }

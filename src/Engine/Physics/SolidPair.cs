@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>What the solver reads for a solid pair in every pass, kept small so passes stay in cache.</summary>
+internal struct SolidPair
+{
+    public int BodyA, BodyB;
+    public float InverseMassA, InverseMassB;
+    /// <summary>Each side's shape centre relative to its body, or in the world for static scenery.</summary>
+    public Vector3 OffsetA, OffsetB;
+    /// <summary>Sum of the radii when both are spheres, for the short cut; 0 otherwise.</summary>
+    public float RadiusSum;
+    public bool Touched;
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>The rest of a solid pair: read on first touch, on impact and at the end of the step.</summary>
+internal struct SolidPairInfo
+{
+    public int A, B;
+    public float Friction, Bounciness;
+    /// <summary>How far the two may move against each other in one solver stage.</summary>
+    public float StageLength;
+    /// <summary>From A towards B, as they first touched.</summary>
+    public Vector3 Normal;
+    /// <summary>A's velocity minus B's, as they first touched.</summary>
+    public Vector3 RelativeVelocity;
+}

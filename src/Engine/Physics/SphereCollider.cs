@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+
+    public float WorldRadius
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    internal override void ComputeShape(out Shape shape) => shape = Shape.Sphere(Transform.TransformPoint(Center), WorldRadius);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using LastBus.Engine.Assets;
+using LastBus.Engine.Core;
+
+namespace LastBus.Engine.Rendering;
+
+/// <summary>
+/// Builds the game's friendly figure from primitives, about 1.75 units tall with its feet at the object's origin,
+/// facing +z. Six parts, each hung from its joint so the animator only turns and moves them:
+/// "Torso" (pivot at the hips) carries "Head" (pivot at the neck), "ArmL" and "ArmR" (pivots at the shoulders);
+/// "LegL" and "LegR" (pivots at the hips) hang from the root. "Head/HeadAnchor" sits on top of the head and
+/// "Torso/BackAnchor" on the back. All figures share their meshes, so a crowd draws in a few batches.
+/// </summary>
+public static class CharacterFigure
+{
+    public const float HipHeight = 0.56f;
+    public const float HeadRadius = 0.3f;
+
+    private static Mesh? torso, head, arm, leg;
+
+    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 7, 2), new Vector3(0f, 0.3f, 0f), "FigureTorso");
+    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 5, 1), new Vector3(0f, -0.2f, 0f), "FigureArm");
+    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 5, 1), new Vector3(0f, -0.27f, 0f), "FigureLeg");
+    public static Mesh HeadMesh => head ??= BuildHead();
+
+    /// <summary>Adds the parts under <paramref name="root"/> and a <see cref="CharacterRenderer"/> and blob shadow on it.</summary>
+    public static CharacterRenderer Build(SceneObject root, Material body, Material skin, Material legs)
+    {
+        var torsoObj = Part("Torso", root, new Vector3(0f, HipHeight, 0f), TorsoMesh, body);
+        var headObj = Part("Head", torsoObj, new Vector3(0f, 0.6f, 0f), HeadMesh, skin);
+        var armL = Part("ArmL", torsoObj, new Vector3(-0.33f, 0.52f, 0f), ArmMesh, body);
+        var armR = Part("ArmR", torsoObj, new Vector3(0.33f, 0.52f, 0f), ArmMesh, body);
+        // Arms hang a little away from the body so they read as arms from behind.
+        armL.Transform.LocalEulerAngles = new Vector3(0f, 0f, -8f);
+        armR.Transform.LocalEulerAngles = new Vector3(0f, 0f, 8f);
+        var legL = Part("LegL", root, new Vector3(-0.13f, HipHeight, 0f), LegMesh, legs);
+        var legR = Part("LegR", root, new Vector3(0.13f, HipHeight, 0f), LegMesh, legs);
+
+        var headAnchor = new SceneObject("HeadAnchor", headObj);
+        headAnchor.Transform.LocalPosition = new Vector3(0f, 0.28f + HeadRadius * 0.85f, 0f);
+        headAnchor.AddComponent(new MeshRenderer());
+        var backAnchor = new SceneObject("BackAnchor", torsoObj);
+        backAnchor.Transform.LocalPosition = new Vector3(0f, 0.34f, -0.25f);
+        backAnchor.AddComponent(new MeshRenderer());
+
+        var figure = new CharacterRenderer
+        {
+            HeadAnchor = headAnchor.Transform,
+            BackAnchor = backAnchor.Transform,
+        };
+        foreach (SceneObject o in new[] { torsoObj, headObj, armL, armR, legL, legR })
+            figure.Parts.Add(o.RequireComponent<MeshRenderer>());
+        figure.BodyParts.Add(torsoObj.RequireComponent<MeshRenderer>());
+        figure.BodyParts.Add(armL.RequireComponent<MeshRenderer>());
+        figure.BodyParts.Add(armR.RequireComponent<MeshRenderer>());
+        root.AddComponent(figure);
+        figure.BodyMaterial = body;
+        root.AddComponent(new BlobShadow { Size = 1.3f });
+        return figure;
+    }
+
+    private static SceneObject Part(string name, SceneObject parent, Vector3 joint, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = joint;
+        o.AddComponent(new MeshRenderer(mesh, material));
+        return o;
+    }
+
+    private static Mesh Offset(Mesh mesh, Vector3 by, string name)
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(mesh, Matrix4x4.CreateTranslation(by));
+        return b.Build(name);
+    }
+
+    /// <summary>A round head with two dark eyes, coloured per vertex so the skin material tints it.</summary>
+    private static Mesh BuildHead()
+    {
+        var b = new MeshBuilder();
+        Vector3 centre = new(0f, 0.28f, 0f);
+        b.AddMesh(Meshes.Sphere(HeadRadius, 8, 5), Matrix4x4.CreateTranslation(centre));
+        Mesh eye = Meshes.Sphere(0.05f, 4, 2);
+        b.CurrentColor = new Color(0.12f, 0.12f, 0.16f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Vector3 onFace = Vector3.Normalize(new Vector3(side * 0.36f, 0.12f, 1f)) * (HeadRadius - 0.015f);
+            b.AddMesh(eye, Matrix4x4.CreateScale(1f, 1.3f, 0.6f) * Matrix4x4.CreateTranslation(centre + onFace));
+        }
+        b.CurrentColor = Color.White;
+        return b.Build("FigureHead");
+    }
+}

@@ -1,0 +1,4 @@
+namespace LastBus.Engine.Rendering;
+
+/// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each emission cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

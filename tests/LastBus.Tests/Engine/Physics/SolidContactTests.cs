@@ -1,0 +1,183 @@
+using System.Numerics;
+using LastBus.Engine.Core;
+using LastBus.Engine.Math;
+using LastBus.Engine.Physics;
+
+namespace LastBus.Tests.Engine.Physics;
+
+public sealed class SolidContactTests : PhysicsFixture
+{
+    private SceneObject Road() => Box("road", new Vector3(0, -0.5f, 50), new Vector3(16, 1, 120));
+
+    private static Rigidbody BodyOf(SceneObject o) => o.RequireComponent<Rigidbody>();
+
+    [Fact]
+    public void TwoOverlappingSpheresArePushedApartAndKeepTheirMomentum()
+    {
+        SceneObject a = Sphere("a", new Vector3(0, 0, 0), body: BodyKind.Dynamic);
+        SceneObject b = Sphere("b", new Vector3(0.4f, 0, 0), body: BodyKind.Dynamic);
+        BodyOf(a).Velocity = new Vector3(1, 0, 0);
+        BodyOf(b).Mass = 3f;
+
+        Steps(1);
+
+        float gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+        Assert.True(gap >= 0.999f, $"still overlapping, centres {gap} apart");
+        Vector3 momentum = BodyOf(a).Velocity * 1f + BodyOf(b).Velocity * 3f;
+        Assert.Equal(1f, momentum.X, 4);
+        Assert.True(BodyOf(a).Velocity.X <= BodyOf(b).Velocity.X + 1e-4f, "they still close in on each other");
+        Assert.Equal(new[] { "a.hit:b", "b.hit:a" }, Log.Where(e => e.Contains(".hit:")));
+        Assert.True(a.RequireComponent<ContactLog>().LastNormal.X < -0.99f, "a's normal should point from b to a");
+        Assert.True(b.RequireComponent<ContactLog>().LastNormal.X > 0.99f);
+
+        b.Transform.Position = new Vector3(5, 0, 0);
+        Steps(1);
+        Assert.Contains("a.part:b", Log);
+        Assert.Contains("b.part:a", Log);
+    }
+
+    [Theory]
+    [InlineData(0f, 5f)]
+    [InlineData(30f, 4f)] // a turned obstacle lands on its side just the same
+    public void ABoxDroppedOntoTheRoadComesToRestOnIt(float yaw, float height)
+    {
+        Road();
+        SceneObject box = Box("box", new Vector3(2, height, 10), new Vector3(1, 1, 1), BodyKind.Dynamic);
+        box.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        BodyOf(box).UseGravity = true;
+
+        Host.RunFor(3f, 0.02f);
+
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.02f, $"y = {box.Transform.Position.Y}");
+        Assert.True(BodyOf(box).Velocity.Length() < 0.25f, $"still moving at {BodyOf(box).Velocity}");
+        Assert.Equal(1, Count("box.hit:road"));
+        Assert.Equal(0, Count("box.part:road"));
+    }
+
+    [Fact]
+    public void ABodyThatFallsOffTheRoadKeepsFalling()
+    {
+        Road();
+        SceneObject box = Box("box", new Vector3(7, 0.5f, 10), new Vector3(1, 1, 1), BodyKind.Dynamic);
+        BodyOf(box).UseGravity = true;
+        BodyOf(box).Velocity = new Vector3(4, 0, 0);
+
+        Host.RunFor(3f, 0.02f);
+
+        Assert.True(box.Transform.Position.Y < -10f, $"y = {box.Transform.Position.Y}");
+        Assert.True(box.Transform.Position.X > 8.5f);
+    }
+
+    [Fact]
+    public void AVeryFastFallDoesNotPassThroughAThinFloor()
+    {
+        Box("floor", new Vector3(0, -0.1f, 0), new Vector3(10, 0.2f, 10));
+        SceneObject ball = Sphere("ball", new Vector3(0, 3, 0), 0.25f, BodyKind.Dynamic);
+        BodyOf(ball).Velocity = new Vector3(0, -150, 0); // 3 units per step
+
+        Steps(10);
+
+        Assert.True(MathF.Abs(ball.Transform.Position.Y - 0.25f) < 0.05f, $"y = {ball.Transform.Position.Y}");
+        Assert.Equal(1, Count("ball.hit:floor"));
+    }
+
+    [Fact]
+    public void AKinematicMoverPushesADynamicBodyAside()
+    {
+        SceneObject pusher = Box("pusher", new Vector3(-2, 0, 0), new Vector3(1, 1, 1), BodyKind.Kinematic);
+        SceneObject ball = Sphere("ball", Vector3.Zero, body: BodyKind.Dynamic);
+        Rigidbody rb = BodyOf(pusher);
+
+        for (int i = 1; i <= 50; i++)
+        {
+            rb.MovePosition(new Vector3(-2 + i * 0.1f, 0, 0));
+            Steps(1);
+            Assert.True(ball.Transform.Position.X - pusher.Transform.Position.X >= 0.99f, $"step {i}: the pusher is inside the ball");
+        }
+
+        Assert.Equal(new Vector3(3, 0, 0), pusher.Transform.Position);
+        Assert.True(BodyOf(ball).Velocity.X > 4f, "the ball should have picked up the pusher's speed");
+        Assert.Equal(1, Count("ball.hit:pusher"));
+    }
+
+    /// <summary>Pulls its body towards a point by a share of the remaining way every step, as followers do.</summary>
+    private sealed class Follower : Behaviour
+    {
+        public Vector3 Point;
+        protected override void OnPhysicsStep() =>
+            Transform.Position = Vector3.Lerp(Transform.Position, Point, MathUtil.Clamp01(0.02f * 10f));
+    }
+
+    [Fact]
+    public void ACrowdPulledToOnePointSpreadsIntoABlob()
+    {
+        var crowd = new List<SceneObject>();
+        var random = new Random(7);
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3((float)random.NextDouble() * 10 - 5, 0, (float)random.NextDouble() * 10 - 5);
+            SceneObject o = Sphere("c" + i, at, body: BodyKind.Dynamic, log: false);
+            o.AddComponent(new Follower { Point = new Vector3(0, 0, 20) });
+            crowd.Add(o);
+        }
+        // Two of them start on the very same spot.
+        crowd[1].Transform.Position = crowd[0].Transform.Position;
+
+        Host.RunFor(4f, 1f / 60f);
+
+        float closest = float.MaxValue, farthest = 0f, meanNearest = 0f;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            Vector3 p = crowd[i].Transform.Position;
+            farthest = MathF.Max(farthest, Vector3.Distance(p, new Vector3(0, 0, 20)));
+            float nearest = float.MaxValue;
+            for (int j = 0; j < crowd.Count; j++)
+                if (j != i) nearest = MathF.Min(nearest, Vector3.Distance(p, crowd[j].Transform.Position));
+            closest = MathF.Min(closest, nearest);
+            meanNearest += nearest / crowd.Count;
+        }
+        Assert.True(closest > 0.85f, $"two followers stand {closest} apart");
+        // A blob, not a scatter: shoulder to shoulder and round the point.
+        Assert.True(meanNearest < 1.2f, $"followers stand {meanNearest} from their nearest neighbour on average");
+        Assert.True(farthest < 6f, $"the blob reaches {farthest} from the point");
+    }
+
+    [Fact]
+    public void ATurnedBoxCollidesOnItsTrueShapeNotItsBoundingBox()
+    {
+        SceneObject wall = Box("wall", Vector3.Zero, new Vector3(4, 1, 0.5f));
+        wall.Transform.EulerAngles = new Vector3(0, 45, 0);
+        // Inside the wall's world box, but clear of the wall itself.
+        SceneObject clear = Sphere("clear", new Vector3(1.2f, 0, 1.2f), 0.3f, BodyKind.Dynamic);
+        // On the wall's long face, slightly inside.
+        SceneObject touching = Sphere("touching", new Vector3(-0.3f, 0, 0.3f), 0.3f, BodyKind.Dynamic);
+
+        Steps(1);
+
+        Assert.Equal(new Vector3(1.2f, 0, 1.2f), clear.Transform.Position);
+        Assert.Equal(0, Count("clear.hit:wall"));
+        Assert.Equal(1, Count("touching.hit:wall"));
+        Vector3 faceNormal = wall.Transform.TransformDirection(Vector3.UnitZ) * -1f;
+        Vector3 moved = touching.Transform.Position - new Vector3(-0.3f, 0, 0.3f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), faceNormal) > 0.99f, $"pushed along {moved}, not along the face normal {faceNormal}");
+    }
+
+    [Fact]
+    public void BoundsFollowTheObjectsScale()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("checkpoint", parent);
+        child.Transform.LocalScale = new Vector3(1, 0.5f, -2);
+        child.Transform.LocalPosition = new Vector3(0, 0, 10);
+        var box = child.AddComponent(new BoxCollider { Size = new Vector3(3, 4, 1), Center = new Vector3(0, 1, 0) });
+        var sphere = child.AddComponent(new SphereCollider { Radius = 0.5f });
+
+        Assert.Equal(new Vector3(6, 4, 4), box.WorldSize);
+        Assert.Equal(new Vector3(0, 1, 20), box.WorldCenter);
+        Assert.Equal(new Vector3(6, 4, 4), box.Bounds.Size);
+        Assert.Equal(2f, sphere.WorldRadius);
+        Assert.Equal(new Vector3(4, 4, 4), sphere.Bounds.Size);
+    }
+}
