@@ -1,5 +1,6 @@
 using LastBus.Engine;
 using LastBus.Engine.UI;
+using LastBus.Game.Data;
 
 namespace LastBus.Game.Services;
 
@@ -12,11 +13,35 @@ public static partial class LanguageManager
     // showing, and the list would otherwise grow with each.
     private static readonly Dictionary<Text, TextRoot> registered = new(ReferenceEqualityComparer.Instance);
 
+    // The language whose writing the fonts were last set for; -2 before any.
+    private static int fontLanguage = -2;
+
     static LanguageManager() => Runtime.OnReset(static () =>
     {
         textList.Clear();
         registered.Clear();
+        fontLanguage = -2;
     });
+
+    /// <summary>
+    /// Lets texts that name no face of their own draw in the face of the chosen language's writing, so Japanese
+    /// is drawn with Japanese forms and Chinese with its own. Cheap when the language has not changed.
+    /// </summary>
+    public static void ApplyFontScript()
+    {
+        int index = GameUtil.LanguageIndex;
+        if (index == fontLanguage) return;
+        fontLanguage = index;
+        FontLibrary.DefaultScript = CurrentFontScript();
+    }
+
+    /// <summary>The writing of the chosen language, from its record's culture (or, without one, its name).</summary>
+    public static FontScript CurrentFontScript()
+    {
+        JsonValue record = CurrentRecord();
+        string culture = record.TryGet(LanguageKeys.CultureMember, out JsonValue c) ? c.ToString() : record[LanguageKeys.NameMember].ToString();
+        return FontLibrary.ScriptForLanguage(culture);
+    }
 
     /// <summary>
     /// Fills the widget with the text of the key in the current language and remembers it for
@@ -26,6 +51,7 @@ public static partial class LanguageManager
     {
         string value = GetText(keyName, args);
         if (text == null) return false;
+        ApplyFontScript();
         if (registered.TryGetValue(text, out TextRoot? root))
         {
             root.keyName = keyName;
@@ -44,6 +70,7 @@ public static partial class LanguageManager
     /// <summary>Fills every remembered widget again in the current language; widgets of a scene that is gone are forgotten.</summary>
     public static void RefreshLanguage()
     {
+        ApplyFontScript();
         for (int i = 0; i < textList.Count; i++)
         {
             TextRoot root = textList[i];
