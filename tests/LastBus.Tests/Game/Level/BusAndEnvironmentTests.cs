@@ -1,7 +1,10 @@
 using System.Numerics;
+using LastBus.Engine.Assets;
+using LastBus.Engine.Audio;
 using LastBus.Engine.Core;
 using LastBus.Engine.Physics;
 using LastBus.Game;
+using LastBus.Game.Data;
 
 namespace LastBus.Tests.Game.Level;
 
@@ -111,7 +114,9 @@ public sealed class BusAndEnvironmentTests : EngineFixture
 
     private (EnvManager env, List<SceneObject> sets, AudioManager audio) MakeEnvironments(int shown)
     {
-        var audio = new SceneObject("Audio").AddComponent<AudioManager>();
+        var audioObject = new SceneObject("Audio");
+        SoundSource music = audioObject.AddComponent(new SoundSource { Loop = true });
+        var audio = audioObject.AddComponent(new AudioManager { bgmAudioSource = music });
         var root = new SceneObject("Environment");
         var sets = new List<SceneObject>();
         for (int i = 0; i < 3; i++)
@@ -124,6 +129,10 @@ public sealed class BusAndEnvironmentTests : EngineFixture
         return (env, sets, audio);
     }
 
+    /// <summary>The shipped music clip of a number; 0 for none, as the music source starts here.</summary>
+    private static SoundClip? Music(int number) =>
+        number == 0 ? null : ResourcesLoader.LoadAudioClip("BGM/BGM0" + number) ?? throw new InvalidOperationException("music not shipped");
+
     private static bool[] Shown(List<SceneObject> sets) => sets.ConvertAll(s => s.ActiveSelf).ToArray();
 
     [Fact]
@@ -134,7 +143,7 @@ public sealed class BusAndEnvironmentTests : EngineFixture
         (_, List<SceneObject> sets, AudioManager audio) = MakeEnvironments(0);
         Host.Step();
         Assert.Equal(new[] { true, false, false }, Shown(sets));
-        Assert.Equal(0, audio.lastBgm);
+        Assert.Same(Music(0), audio.bgmAudioSource!.Clip);
     }
 
     [Fact]
@@ -146,7 +155,7 @@ public sealed class BusAndEnvironmentTests : EngineFixture
         Host.Step();
         Assert.Equal(new[] { false, true, false }, Shown(sets));
         Assert.Equal(1, env.envIndex);
-        Assert.Equal(2, audio.lastBgm);
+        Assert.Same(Music(2), audio.bgmAudioSource!.Clip);
     }
 
     [Theory]
@@ -162,7 +171,7 @@ public sealed class BusAndEnvironmentTests : EngineFixture
         GameUtil.CurrentLevel = to;
         EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL, null);
         Assert.Equal(expected, Shown(sets));
-        Assert.Equal(music, audio.lastBgm);
+        Assert.Same(Music(music), audio.bgmAudioSource!.Clip);
     }
 
     [Fact]
@@ -175,6 +184,6 @@ public sealed class BusAndEnvironmentTests : EngineFixture
         Host.Step();
         EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL, null);
         Assert.Equal(new[] { true, false, false }, Shown(sets));
-        Assert.Equal(0, audio.lastBgm);
+        Assert.Same(Music(0), audio.bgmAudioSource!.Clip);
     }
 }
