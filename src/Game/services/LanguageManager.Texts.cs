@@ -1,86 +1,61 @@
 using LastBus.Engine;
 using LastBus.Engine.UI;
-using LastBus.Game.Data;
 
 namespace LastBus.Game.Services;
 
 public static partial class LanguageManager
 {
-    /// <summary>The widgets filled through <see cref="SetText"/>, in the order they were first filled.</summary>
+    /// <summary>The widgets filled by key, in the order they were first filled; each holds its latest key and arguments.</summary>
     public static readonly List<TextRoot> textList = new();
 
-    // A widget filled again is kept once, with its latest key and arguments: panels fill their labels on every
-    // showing, and the list would otherwise grow with each.
-    private static readonly Dictionary<Text, TextRoot> registered = new(ReferenceEqualityComparer.Instance);
+    // A widget filled again (a panel sets its labels at every activation) replaces its registration instead of
+    // adding one, so the list stays as long as the number of widgets and a refresh shows each its latest text.
+    private static readonly Dictionary<Text, int> registered = new(ReferenceEqualityComparer.Instance);
 
-    // The language whose writing the fonts were last set for; -2 before any.
-    private static int fontLanguage = -2;
-
-    static LanguageManager() => Runtime.OnReset(static () =>
-    {
-        textList.Clear();
-        registered.Clear();
-        fontLanguage = -2;
-    });
+    static LanguageManager() => Runtime.OnReset(ClearTexts);
 
     /// <summary>
-    /// Lets texts that name no face of their own draw in the face of the chosen language's writing, so Japanese
-    /// is drawn with Japanese forms and Chinese with its own. Cheap when the language has not changed.
-    /// </summary>
-    public static void ApplyFontScript()
-    {
-        int index = GameUtil.LanguageIndex;
-        if (index == fontLanguage) return;
-        fontLanguage = index;
-        FontLibrary.DefaultScript = CurrentFontScript();
-    }
-
-    /// <summary>The writing of the chosen language, from its record's culture (or, without one, its name).</summary>
-    public static FontScript CurrentFontScript()
-    {
-        JsonValue record = CurrentRecord();
-        string culture = record.TryGet(LanguageKeys.CultureMember, out JsonValue c) ? c.ToString() : record[LanguageKeys.NameMember].ToString();
-        return FontLibrary.ScriptForLanguage(culture);
-    }
-
-    /// <summary>
-    /// Fills the widget with the text of the key in the current language and remembers it for
-    /// <see cref="RefreshLanguage"/>. The key is looked up first, also for an absent widget, which gives false.
+    /// Shows the text of a key, filled with the arguments, in the widget, and remembers the widget for
+    /// <see cref="RefreshLanguage"/>. The key is looked up even without a widget; that case returns false.
     /// </summary>
     public static bool SetText(Text? text, string keyName, params object[] args)
     {
         string value = GetText(keyName, args);
         if (text == null) return false;
-        ApplyFontScript();
-        if (registered.TryGetValue(text, out TextRoot? root))
-        {
-            root.keyName = keyName;
-            root.args = args;
-        }
+        var root = new TextRoot(text, keyName, args);
+        if (registered.TryGetValue(text, out int at)) textList[at] = root;
         else
         {
-            root = new TextRoot(text, keyName, args);
-            registered[text] = root;
+            registered[text] = textList.Count;
             textList.Add(root);
         }
         text.Value = value;
         return true;
     }
 
-    /// <summary>Fills every remembered widget again in the current language; widgets of a scene that is gone are forgotten.</summary>
+    /// <summary>Fills every remembered widget again in the current language; widgets destroyed meanwhile are forgotten.</summary>
     public static void RefreshLanguage()
     {
-        ApplyFontScript();
+        bool pruned = false;
         for (int i = 0; i < textList.Count; i++)
         {
             TextRoot root = textList[i];
             if (root.text.IsDestroyed)
             {
-                registered.Remove(root.text);
-                textList.RemoveAt(i--);
+                pruned = true;
                 continue;
             }
             root.text.Value = GetText(root.keyName, root.args);
         }
+        if (!pruned) return;
+        textList.RemoveAll(static r => r.text.IsDestroyed);
+        registered.Clear();
+        for (int i = 0; i < textList.Count; i++) registered[textList[i].text] = i;
+    }
+
+    private static void ClearTexts()
+    {
+        textList.Clear();
+        registered.Clear();
     }
 }

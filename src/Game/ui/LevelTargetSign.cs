@@ -1,6 +1,5 @@
 using LastBus.Engine.Rendering;
 using LastBus.Engine.UI;
-using LastBus.Game.Services;
 
 namespace LastBus.Game;
 
@@ -23,7 +22,6 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
     protected override void OnLateFrame()
     {
         if (label == null) return;
-        LanguageManager.ApplyFontScript();
         Font face = FontLibrary.Get(FontLibrary.DefaultScript, true);
         // Setting the face counts as a change of the label, so it is set before the version is noted.
         label.FontPath = face.ResourcePath;
