@@ -17,10 +17,10 @@ public sealed class UIRevivePanel : Behaviour
 {
     private const string ReviveTimerName = "ReviveTimer";
 
-    // Ring colours: calm while there is time, urgent at the end.
-    private static readonly Color RingFull = Color.FromHex("#3DDC84");
-    private static readonly Color RingHalf = Color.FromHex("#FFC531");
-    private static readonly Color RingEmpty = Color.FromHex("#FF4D4D");
+    // The ring's hue runs from green (all the time left) through amber to red (none), at a bright saturation.
+    private const float RingHueFull = 140f;
+    private const float RingSaturation = 0.78f;
+    private const float RingValue = 0.93f;
 
     // The countdown writes its number every frame; these spare it building the text each time.
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
@@ -185,9 +185,18 @@ public sealed class UIRevivePanel : Behaviour
     {
         if (reviveTimerCircleImage == null) return;
         reviveTimerCircleImage.FillAmount = fill;
-        reviveTimerCircleImage.Color = fill >= 0.5f
-            ? Color.Lerp(RingHalf, RingFull, (fill - 0.5f) * 2f)
-            : Color.Lerp(RingEmpty, RingHalf, fill * 2f);
+        reviveTimerCircleImage.Color = FromHue(RingHueFull * Math.Clamp(fill, 0f, 1f));
+    }
+
+    /// <summary>A colour of the given hue in degrees (0 red, 60 yellow, 120 green) at the ring's saturation and brightness.</summary>
+    private static Color FromHue(float hue)
+    {
+        float h = hue / 60f;
+        float c = RingValue * RingSaturation;
+        float x = c * (1f - MathF.Abs(h % 2f - 1f));
+        float m = RingValue - c;
+        (float r, float g, float b) = h < 1f ? (c, x, 0f) : h < 2f ? (x, c, 0f) : (0f, c, x);
+        return new Color(r + m, g + m, b + m);
     }
 
     private static string Number(int n) => (uint)n < (uint)Digits.Length ? Digits[n] : n.ToString(CultureInfo.InvariantCulture);

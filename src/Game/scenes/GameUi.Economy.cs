@@ -27,7 +27,6 @@ public static partial class GameUi
         BuildRevivePanel(uiRoot);
         BuildResultPanel(uiRoot);
         BuildAdsOverlay();
-        // Last: it moves itself out of the scene while the scene goes live.
         new SceneObject("AdsManager").AddComponent(new AdsManager());
     }
 
@@ -55,7 +54,7 @@ public static partial class GameUi
 
         Button triple = WideButton("ButtonRewardTimes", panel, "UI/ButtonOrange", new Vector2(0f, -135f), new Vector2(720f, 200f), "UI/Video", 64f);
         triple.Owner.AddComponent(new UIPulse { Amplitude = 0.035f, Frequency = 1.1f });
-        WideButton("ButtonReceiveTimesReward", panel, "UI/ButtonGreen", new Vector2(0f, -135f), new Vector2(720f, 200f), null, 64f);
+        WideButton("ButtonReceiveTimesReward", panel, "UI/ButtonGreen", new Vector2(0f, -250f), new Vector2(760f, 220f), null, 70f);
         WideButton("ButtonReceive", panel, "UI/ButtonGreen", new Vector2(0f, -370f), new Vector2(520f, 160f), null, 56f);
         WideButton("ButtonFailed", panel, "UI/ButtonBlue", new Vector2(0f, -250f), new Vector2(640f, 190f), null, 64f);
 
@@ -114,12 +113,13 @@ public static partial class GameUi
         Picture(glow, "UI/Rays", new Color(1f, 0.9f, 0.55f, 0.55f));
         glow.AddComponent(new UIPulse { Amplitude = 0.08f, Frequency = 0.4f });
         PictureAt("Hero", creative, "UI/ChestGoldOpen", Centre, new Vector2(0f, 130f), new Vector2(640f));
-        PictureAt("Coin1", creative, UIResultPanel.GoldPicture, Centre, new Vector2(-330f, 480f), new Vector2(170f));
-        PictureAt("Coin2", creative, UIResultPanel.GoldPicture, Centre, new Vector2(340f, -150f), new Vector2(140f));
-        PictureAt("Gem1", creative, UIResultPanel.DiamondPicture, Centre, new Vector2(320f, 470f), new Vector2(150f));
-        PictureAt("Gem2", creative, UIResultPanel.DiamondPicture, Centre, new Vector2(-340f, -170f), new Vector2(120f));
-        PictureAt("Star1", creative, "UI/Star", Centre, new Vector2(-250f, 300f), new Vector2(90f));
-        PictureAt("Star2", creative, "UI/Star", Centre, new Vector2(260f, 250f), new Vector2(70f));
+        // Coins and gems float up and down at their own pace, so the creative moves like a video.
+        Floating("Coin1", creative, UIResultPanel.GoldPicture, new Vector2(-330f, 480f), 170f, 0.9f);
+        Floating("Coin2", creative, UIResultPanel.GoldPicture, new Vector2(340f, -150f), 140f, 1.3f);
+        Floating("Gem1", creative, UIResultPanel.DiamondPicture, new Vector2(320f, 470f), 150f, 1.1f);
+        Floating("Gem2", creative, UIResultPanel.DiamondPicture, new Vector2(-340f, -170f), 120f, 1.5f);
+        Floating("Star1", creative, "UI/Star", new Vector2(-250f, 300f), 90f, 0.7f);
+        Floating("Star2", creative, "UI/Star", new Vector2(260f, 250f), 70f, 0.8f);
         SceneObject play = Element("Play", creative, Centre, new Vector2(0f, -470f), new Vector2(620f, 190f));
         Face(play, "UI/ButtonGreen", FaceBorder, raycast: false);
         play.AddComponent(new UIPulse { Amplitude = 0.05f, Frequency = 1.2f });
@@ -147,7 +147,7 @@ public static partial class GameUi
 
         SceneObject progress = Element("Progress", screen, Bottom, new Vector2(0f, 70f), new Vector2(960f, 44f));
         Face(progress, "UI/BarBack", BarBorder, raycast: false);
-        Image fill = Face(Filling("Fill", progress, 4f), "UI/BarFill", BarBorder, raycast: false);
+        Image fill = Shape(Filling("Fill", progress, 7f), Leaf, 15f);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
@@ -179,6 +179,12 @@ public static partial class GameUi
         t.OutlineWidth = 0f;
         t.Value = "Advertisement";
         banner.SetActive(false);
+    }
+
+    private static void Floating(string name, SceneObject parent, string picture, Vector2 position, float size, float period)
+    {
+        Image image = PictureAt(name, parent, picture, Centre, position, new Vector2(size));
+        image.Owner.AddComponent(new UIBob { direction = Vector2.UnitY, distance = size * 0.22f, period = period });
     }
 
     private static void RewardRow(string name, SceneObject parent, Vector2 position, string picture)

@@ -102,7 +102,7 @@ public sealed class AdsManager : Behaviour
     }
 
     /// <summary>Makes a fresh interstitial, listens to it and loads it.</summary>
-    public static void RequsetInterstitial()
+    internal static void RequsetInterstitial()
     {
         instance?.CancelInvoke(RetryInterstitialName);
         AdsNetwork.CreateInterstitial();
@@ -115,7 +115,7 @@ public sealed class AdsManager : Behaviour
     }
 
     /// <summary>Listens to the shared rewarded video (once) and loads it.</summary>
-    public static void RequestRewardBasedVideo()
+    internal static void RequestRewardBasedVideo()
     {
         if (!AdsNetwork.isInited) AdsNetwork.InitAds();
         IAdsRewardedVideo video = AdsNetwork.rewardBasedVideo!;
@@ -135,29 +135,29 @@ public sealed class AdsManager : Behaviour
 
     // ---- the service's events, on the main thread ----
 
-    public static void HandleInterstitialOpened(object? sender, EventArgs args)
+    internal static void HandleInterstitialOpened(object? sender, EventArgs args)
     {
         if (GameUtil.MusicState) AudioManager.Instance?.ChangeBGMState(false);
     }
 
-    public static void HandleInterstitialClosed(object? sender, EventArgs args)
+    internal static void HandleInterstitialClosed(object? sender, EventArgs args)
     {
         if (GameUtil.MusicState) AudioManager.Instance?.ChangeBGMState(true);
         RequsetInterstitial();
     }
 
-    public static void HandleRewardVideoOpened(object? sender, EventArgs args)
+    internal static void HandleRewardVideoOpened(object? sender, EventArgs args)
     {
         if (GameUtil.MusicState) AudioManager.Instance?.ChangeBGMState(false);
         EventManager.SendMessage(GameUtil.EventType.TIPS_HIDE);
     }
 
-    public static void HandleRewardVideoStarted(object? sender, EventArgs args)
+    internal static void HandleRewardVideoStarted(object? sender, EventArgs args)
     {
     }
 
     /// <summary>Sends the result event of the purpose the asking screen wrote down; nothing for None or an unknown purpose.</summary>
-    public static void HandleRewardVideoRewarded(object? sender, AdsReward args)
+    internal static void HandleRewardVideoRewarded(object? sender, AdsReward args)
     {
         GameUtil.EventType result = GameManager.WatchADsResultType switch
         {
@@ -171,24 +171,24 @@ public sealed class AdsManager : Behaviour
         if (result != GameUtil.EventType.NONE) EventManager.SendMessage(result);
     }
 
-    public static void HandleRewardVideoCompleted(object? sender, EventArgs args)
+    internal static void HandleRewardVideoCompleted(object? sender, EventArgs args)
     {
     }
 
-    public static void HandleRewardVideoClosed(object? sender, EventArgs args)
+    internal static void HandleRewardVideoClosed(object? sender, EventArgs args)
     {
         if (GameUtil.MusicState) AudioManager.Instance?.ChangeBGMState(true);
         EventManager.SendMessage(GameUtil.EventType.WATCH_ADS_CLOSED);
         AdsNetwork.RequestRewardBasedVideo();
     }
 
-    public static void HandleInterstitialLoaded(object? sender, EventArgs args)
+    internal static void HandleInterstitialLoaded(object? sender, EventArgs args)
     {
         if (ReferenceEquals(sender, AdsNetwork.interstitial)) interstitialFailures = 0;
     }
 
     /// <summary>Tries the same interstitial again later; a failure of one already replaced is no concern.</summary>
-    public static void HandleInterstitialFailedToLoad(object? sender, AdsLoadFailedEventArgs args)
+    internal static void HandleInterstitialFailedToLoad(object? sender, AdsLoadFailedEventArgs args)
     {
         if (!ReferenceEquals(sender, AdsNetwork.interstitial)) return;
         interstitialFailures++;
@@ -198,9 +198,9 @@ public sealed class AdsManager : Behaviour
         manager.Invoke(RetryInterstitialName, AdsNetwork.RequestInterstitial, RetryDelay(interstitialFailures));
     }
 
-    public static void HandleRewardVideoLoaded(object? sender, EventArgs args) => rewardBasedVideoFailures = 0;
+    internal static void HandleRewardVideoLoaded(object? sender, EventArgs args) => rewardBasedVideoFailures = 0;
 
-    public static void HandleRewardVideoFailedToLoad(object? sender, AdsLoadFailedEventArgs args)
+    internal static void HandleRewardVideoFailedToLoad(object? sender, AdsLoadFailedEventArgs args)
     {
         rewardBasedVideoFailures++;
         AdsManager? manager = instance;

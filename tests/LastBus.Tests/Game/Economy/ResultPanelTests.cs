@@ -112,7 +112,7 @@ public sealed class ResultPanelTests : EconomyFixture
     [Fact]
     public void ALostLevelShowsNoRewardGrantsNothingLogsTheFailureAndRestarts()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         GameAnalyticManager.LogFolder = folder.Path;
         GameUtil.CurrentLevel = 2;
         StartScene();
@@ -138,7 +138,7 @@ public sealed class ResultPanelTests : EconomyFixture
     [Fact]
     public void TheRewardIsPaidAlsoOnTheLastLevelWhichThenRepeats()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         GameAnalyticManager.LogFolder = folder.Path;
         GameUtil.CurrentLevel = 3;
         StartScene();

@@ -199,7 +199,7 @@ public sealed class RevivePanelTests : EconomyFixture
     [Fact]
     public void TheRevivesAreLoggedWithTheLevel()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         GameAnalyticManager.LogFolder = folder.Path;
         GameUtil.DiamondCount = 50;
         StartAndFail();
