@@ -80,8 +80,8 @@ public static partial class GameUi
     {
         SceneObject panel = Filling("ShopGuidancePanel", root);
         Shape(Filling("Dim", panel), Color.Black.WithAlpha(0.62f), 0f, raycast: true);
-        SideButton("ButtonShop", panel, Left, "UI/ButtonBlue", "UI/Shop", withLabel: false);
-        Image hand = PictureAt("Hand", panel, "UI/Hand", Left, new Vector2(SideButtonOffset.X + 190f, SideButtonOffset.Y - 150f), new Vector2(190f), Centre);
+        SideButton("ButtonShop", panel, Left, "UI/ButtonBlue", "UI/Shop", withLabel: true);
+        Image hand = PictureAt("Hand", panel, "UI/Hand", Left, new Vector2(SideButtonOffset.X + 255f, SideButtonOffset.Y - 125f), new Vector2(190f), Centre);
         hand.Owner.AddComponent(new UIBob { direction = new Vector2(-1f, 1f) });
         panel.AddComponent(new UIShopGuidancePanel());
         return panel;

@@ -4,8 +4,9 @@ using LastBus.Engine.UI;
 namespace LastBus.Game;
 
 /// <summary>
-/// Keeps the level goal on its board: whenever the label's text changes (a new level, another language), the
-/// letters are sized so the longest line fits the board's width, up to <see cref="maxCharacterSize"/>.
+/// Keeps the level goal on its board: it is drawn in the face of the chosen language's writing, and whenever its
+/// text changes (a new level, another language) the letters are sized so the longest line fits the board's
+/// width, up to <see cref="maxCharacterSize"/>.
 /// </summary>
 public sealed class LevelTargetSign : Engine.Core.Behaviour
 {
@@ -20,17 +21,20 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
 
     protected override void OnLateFrame()
     {
-        if (label == null || label.Version == fittedVersion) return;
+        if (label == null) return;
+        Font face = FontLibrary.Get(FontLibrary.DefaultScript, true);
+        // Setting the face counts as a change of the label, so it is set before the version is noted.
+        label.FontPath = face.ResourcePath;
+        if (label.Version == fittedVersion) return;
         fittedVersion = label.Version;
-        label.CharacterSize = FitCharacterSize(label.Text, width, maxCharacterSize);
+        label.CharacterSize = FitCharacterSize(label.Text, face, width, maxCharacterSize);
     }
 
-    /// <summary>The letter size at which the longest line of <paramref name="text"/> spans at most <paramref name="width"/>.</summary>
-    public static float FitCharacterSize(string text, float width, float max)
+    /// <summary>The letter size at which the longest line of <paramref name="text"/> in <paramref name="font"/> spans at most <paramref name="width"/>.</summary>
+    public static float FitCharacterSize(string text, Font font, float width, float max)
     {
-        // World text is drawn in the bold Latin face, its character size being the face's full height from
-        // ascent to descent rather than its em; measured in ems, the width is scaled by that ratio.
-        Font font = FontLibrary.Get(FontScript.Latin, true);
+        // A world text's character size is its face's full height from ascent to descent rather than its em;
+        // measured in ems, the width is scaled by that ratio.
         float emsPerSize = 1f / (FontFile.For(font)?.BoxHeight ?? 1f);
         float widest = 0f;
         int start = 0;

@@ -50,6 +50,8 @@ public sealed class UIMain : Behaviour
 
     protected override void OnCreate()
     {
+        // The screens draw in the face of the chosen language's writing.
+        LanguageManager.ApplyFontScript();
         currentLevelTargetText = Owner.Scene.Find(LevelTargetTextPath)?.GetComponent<TextMesh>();
         // The panels of the result and the revive offer are found by name when the scene leaves them unset,
         // here too, so they are hidden with the rest from the start.
@@ -237,7 +239,11 @@ public sealed class UIMain : Behaviour
         Show(settigPanel);
     }
 
-    public void OnChangeLanguage_UIMain(IReadOnlyList<object>? list) => UpdateCurrentLeveltarget();
+    public void OnChangeLanguage_UIMain(IReadOnlyList<object>? list)
+    {
+        LanguageManager.ApplyFontScript();
+        UpdateCurrentLeveltarget();
+    }
 
     // ---- level goal ----
 

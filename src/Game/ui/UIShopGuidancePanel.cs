@@ -1,5 +1,6 @@
 using LastBus.Engine.Core;
 using LastBus.Engine.UI;
+using LastBus.Game.Services;
 
 namespace LastBus.Game;
 
@@ -12,6 +13,9 @@ public sealed class UIShopGuidancePanel : Behaviour
     {
         shopBtn = Owner.Find("ButtonShop")?.GetComponent<Button>();
         shopBtn?.OnClick.AddListener(OnShopClick);
+        // It stands in for the home screen's shop button, so it reads the same.
+        Text? label = shopBtn?.Owner.Find("Text")?.GetComponent<Text>();
+        if (label != null) LanguageManager.SetText(label, "Shop");
     }
 
     public void OnShopClick()
