@@ -30,6 +30,10 @@ public sealed class ContactTests : GameSceneFixture
         Assert.InRange(follower.Transform.Position.Z, 13f, 15.6f);
         Assert.InRange(Runner.Transform.Position.Z, 14f, 15.6f);
         Assert.False(Obstacles[0].IsDestroyed);
+        // The camera went over to the new runner with the offset it had.
+        var camera = Find<CameraFollow>("Main Camera");
+        Assert.Same(follower.Transform, camera.targetTrans);
+        Assert.Equal(camera.originOffset, camera.offset);
     }
 
     [Theory]
