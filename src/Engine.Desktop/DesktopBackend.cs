@@ -20,6 +20,7 @@ public static class DesktopBackend
         UiRenderer.Install();
         audio ??= RaylibAudio.TryOpen();
         if (audio != null) Engine.Audio.Audio.Backend = audio;
+        LastBus.Engine.Platform.Haptics.Backend = new GamepadHaptics();
     }
 
     /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>

@@ -218,13 +218,15 @@ public sealed class UiRenderer : IFrameSystem
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
             return;
         }
+        // Quads, each triangle with its last corner twice: beginning another draw mode would drop the texture.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
             Vertex(p[0], r);
             Vertex(p[i], r);
+            Vertex(p[i + 1], r);
             Vertex(p[i + 1], r);
         }
         Rlgl.End();

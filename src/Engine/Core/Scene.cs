@@ -24,7 +24,10 @@ public sealed class Scene
     {
         if (IsLive) return;
         IsLive = true;
-        for (int i = 0; i < roots.Count; i++) roots[i].Refresh();
+        // A creation call may move its root out (kept across loads) and shift the list; walk a copy.
+        SceneObject[] snapshot = roots.ToArray();
+        foreach (SceneObject r in snapshot)
+            if (r.Scene == this && !r.IsDestroyed) r.Refresh();
     }
 
     internal void DestroyAll()

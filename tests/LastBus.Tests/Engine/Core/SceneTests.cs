@@ -54,6 +54,27 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void AManagerKeptAcrossLoadsOnCreationDoesNotStopTheNextRootGoingLive()
+    {
+        var log = new List<string>();
+        SceneManager.Register("Game", _ =>
+        {
+            new SceneObject("manager").AddComponent(new KeepOnCreate());
+            new SceneObject("next").AddComponent(new Recorder { Log = log, Label = "next" });
+        });
+
+        SceneManager.Load("Game");
+
+        Assert.Equal(new[] { "next.create", "next.activate" }, log);
+        Assert.Same(SceneManager.Kept, SceneManager.Find("manager")!.Scene);
+    }
+
+    private sealed class KeepOnCreate : Behaviour
+    {
+        protected override void OnCreate() => SceneManager.KeepAcrossLoads(Owner);
+    }
+
+    [Fact]
     public void ABackgroundLoadHoldsActivationUntilReleased()
     {
         var log = new List<string>();

@@ -1,0 +1,53 @@
+using LastBus.Engine.Assets;
+using LastBus.Engine.Core;
+using LastBus.Engine.Platform;
+using LastBus.Engine.Rendering;
+
+namespace LastBus.Game;
+
+/// <summary>
+/// Gives each waiting commuter its own shirt, trousers and skin from a bright palette, so the road reads as a
+/// street of different people; once they join they wear the runner's outfit instead. It runs before the
+/// dresser remembers the body's own material.
+/// </summary>
+public sealed class CharacterLook : Behaviour
+{
+    private static readonly string[] shirts =
+        { "#FF6B6B", "#FFB23F", "#FFE14D", "#7ED957", "#4DD6FF", "#6C8CFF", "#B45CFF", "#FF7EC7", "#2EC4B6", "#F4F4F4" };
+    private static readonly string[] trousers = { "#34406B", "#4A4A5C", "#2E6F95", "#6B4A3A", "#3D7A5A", "#7A3D5F" };
+    private static readonly string[] skins = { "#FFDBB8", "#F1C27D", "#D9A066", "#A86B3C", "#7A4A2A" };
+
+    private static Material[]? shirtMaterials, trouserMaterials, skinMaterials;
+
+    protected override void OnCreate()
+    {
+        if (CompareTag(GameUtil.GetTagType(GameUtil.TagType.Player))) return;
+        CharacterRenderer? figure = GetComponent<CharacterRenderer>();
+        if (figure == null) return;
+        shirtMaterials ??= Build("Shirt", shirts);
+        trouserMaterials ??= Build("Trousers", trousers);
+        skinMaterials ??= Build("Skin", skins);
+
+        figure.BodyMaterial = Pick(shirtMaterials);
+        Material legs = Pick(trouserMaterials);
+        Material skin = Pick(skinMaterials);
+        SetPart("LegL", legs);
+        SetPart("LegR", legs);
+        SetPart("Torso/Head", skin);
+    }
+
+    private void SetPart(string path, Material material)
+    {
+        MeshRenderer? r = Owner.Find(path)?.GetComponent<MeshRenderer>();
+        if (r != null) r.Material = material;
+    }
+
+    private static Material Pick(Material[] from) => from[GameRandom.Range(0, from.Length)];
+
+    private static Material[] Build(string kind, string[] colours)
+    {
+        var list = new Material[colours.Length];
+        for (int i = 0; i < colours.Length; i++) list[i] = new Material(kind + i, Color.FromHex(colours[i]));
+        return list;
+    }
+}
