@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 
@@ -659,11 +660,21 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Whether two boxes meet: two dynamic solids by their near boxes, anything else by the whole way.</summary>
     private static bool Touch(in BroadBox a, in BroadBox b)
     {
+        // All three axes at once and without branches: in a crowd about every third test meets, which a
+        // branch per axis keeps guessing wrong.
+        Vector128<float> minA, maxA, minB, maxB;
         if (a.DynamicSolid && b.DynamicSolid)
-            return a.NearMin.X <= b.NearMax.X && b.NearMin.X <= a.NearMax.X && a.NearMin.Z <= b.NearMax.Z &&
-                   b.NearMin.Z <= a.NearMax.Z && a.NearMin.Y <= b.NearMax.Y && b.NearMin.Y <= a.NearMax.Y;
-        return a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z &&
-               a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+        {
+            minA = a.NearMin.AsVector128(); maxA = a.NearMax.AsVector128();
+            minB = b.NearMin.AsVector128(); maxB = b.NearMax.AsVector128();
+        }
+        else
+        {
+            minA = a.Min.AsVector128(); maxA = a.Max.AsVector128();
+            minB = b.Min.AsVector128(); maxB = b.Max.AsVector128();
+        }
+        // The fourth lanes are zero on both sides and always pass.
+        return (Vector128.LessThanOrEqual(minA, maxB) & Vector128.LessThanOrEqual(minB, maxA)).ExtractMostSignificantBits() == 0b1111u;
     }
 
     /// <summary>Files a pair whose boxes touch as a trigger or solid candidate, unless the rules keep them apart.</summary>
