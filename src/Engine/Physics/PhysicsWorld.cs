@@ -67,6 +67,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<int> staticOversized = new();
     private readonly List<int> moverOversized = new();
     private readonly List<int> movers = new();
+    private float[] moverKeys = new float[64];
+    private int[] moverOrder = new int[64];
 
     // Solid pairs of two dynamic bodies (a crowd), and of a dynamic body and a static or kinematic one.
     private readonly SolidPairList crowdPairs = new();
@@ -577,11 +579,27 @@ public sealed class PhysicsWorld : IFrameSystem
             ref ColliderData cd = ref cdata[i];
             if (!cd.Active || !cd.Mover) continue;
             if (cd.Oversized) moverOversized.Add(i);
-            else
-            {
-                movers.Add(i);
-                InsertCells(moverGrid, i, ref cd, ref boxes[i]);
-            }
+            else movers.Add(i);
+        }
+        // Into the grid from left to right: the grid keeps that order within each cell, so a scan of a cell can
+        // stop at the first box that starts right of the one it pairs.
+        int moverCount = movers.Count;
+        if (moverKeys.Length < moverCount)
+        {
+            moverKeys = new float[System.Math.Max(moverCount, moverKeys.Length * 2)];
+            moverOrder = new int[moverKeys.Length];
+        }
+        for (int k = 0; k < moverCount; k++)
+        {
+            int m = movers[k];
+            moverOrder[k] = m;
+            moverKeys[k] = boxes[m].Min.X;
+        }
+        Array.Sort(moverKeys, moverOrder, 0, moverCount);
+        for (int k = 0; k < moverCount; k++)
+        {
+            int m = moverOrder[k];
+            InsertCells(moverGrid, m, ref cdata[m], ref boxes[m]);
         }
 
         moverGrid.Finish();
@@ -598,9 +616,11 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int e1 = first; e1 < end; e1++)
             {
                 ref BroadBox ba = ref cellBoxes[e1];
+                float right = ba.Max.X;
                 for (int e2 = e1 + 1; e2 < end; e2++)
                 {
                     ref BroadBox bb = ref cellBoxes[e2];
+                    if (bb.Min.X > right) break; // and so do all after it
                     if (!Touch(ba, bb)) continue;
                     if (System.Math.Max(ba.X0, bb.X0) != cx || System.Math.Max(ba.Y0, bb.Y0) != cy ||
                         System.Math.Max(ba.Z0, bb.Z0) != cz) continue;
