@@ -302,6 +302,7 @@ public static class VehicleTemplates
         SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(name);
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Vehicle);
         root.Transform.Position = new Vector3(0f, hover, 0f);
+        root.Layer = GameScene.VehicleLayer;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size, IsTrigger = true });
         root.AddComponent(new VehicleMove { moveSpeed = speed });
