@@ -147,6 +147,10 @@ public sealed class ContactTests : GameSceneFixture
         List<string> log = Record(GameUtil.EventType.GAME_COMPLETE, GameUtil.EventType.PLAY_PARTICLE_SUCCESS, GameUtil.EventType.GAME_SETTLEMENT);
         SceneObject follower = Game.NPCOriginList[0];
         var check = Find<CheckPoint>("BusController/BusType01/CheckPoint");
+        // Read when the level is judged: the result screen that follows takes the judgement back.
+        bool judgedWon = false;
+        DelegateEvent judged = _ => judgedWon = Game.CurrentChallengeState;
+        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, judged);
         StartRunning();
 
         Assert.True(Host.RunUntil(() => log.Count > 0, 10f));
@@ -158,8 +162,10 @@ public sealed class ContactTests : GameSceneFixture
         // The walk into the bus: the follower crosses the volume too, and both board.
         Assert.True(Host.RunUntil(() => log.Count > 1, 10f), "the walk never ended");
         Host.RunFor(2f);
-        Assert.Equal(new[] { "GAME_COMPLETE", "PLAY_PARTICLE_SUCCESS" }, log);
-        Assert.True(Game.CurrentChallengeState);
+        // The celebration at the bus asks for the result a second later.
+        Assert.Equal(new[] { "GAME_COMPLETE", "PLAY_PARTICLE_SUCCESS", "GAME_SETTLEMENT" }, log);
+        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, judged);
+        Assert.True(judgedWon);
         Assert.False(follower.ActiveSelf, "the follower boarded");
 
         log.Clear();
