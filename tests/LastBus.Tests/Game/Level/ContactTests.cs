@@ -140,6 +140,28 @@ public sealed class ContactTests : GameSceneFixture
         Assert.Equal(new[] { "GAME_FAIL" }, log);
     }
 
+    public static TheoryData<string> VehiclePaths()
+    {
+        var data = new TheoryData<string>();
+        for (int n = 1; n <= VehicleController.CarTemplateCount; n++) data.Add(VehicleController.CarTemplatePrefix + n);
+        for (int n = 1; n <= VehicleController.SpacecraftTemplateCount; n++) data.Add(VehicleController.SpacecraftTemplatePrefix + n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(VehiclePaths))]
+    public void EveryVehicleKillsARunnerStandingInItsWay(string path)
+    {
+        LoadScene(1, _ => LevelData.Record());
+        List<string> log = Record(GameUtil.EventType.GAME_FAIL);
+        Runner.Transform.Position = new Vector3(0, 0, 40);
+        SceneObject template = LastBus.Game.Data.ResourcesLoader.LoadTemplate(path)!;
+        SceneObject vehicle = Templates.Instantiate(template, new Vector3(-12, template.Transform.Position.Y, 40), Quaternion.Identity);
+        vehicle.SetActive(true);
+        Assert.True(Host.RunUntil(() => log.Count > 0, 3f), "it passed the runner by");
+        Assert.InRange(vehicle.Transform.Position.X, -8f, 0f);
+    }
+
     [Fact]
     public void TheCheckpointEndsTheRunOnceAndRestartArmsItAgain()
     {
@@ -147,10 +169,6 @@ public sealed class ContactTests : GameSceneFixture
         List<string> log = Record(GameUtil.EventType.GAME_COMPLETE, GameUtil.EventType.PLAY_PARTICLE_SUCCESS, GameUtil.EventType.GAME_SETTLEMENT);
         SceneObject follower = Game.NPCOriginList[0];
         var check = Find<CheckPoint>("BusController/BusType01/CheckPoint");
-        // Read when the level is judged: the result screen that follows takes the judgement back.
-        bool judgedWon = false;
-        DelegateEvent judged = _ => judgedWon = Game.CurrentChallengeState;
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, judged);
         StartRunning();
 
         Assert.True(Host.RunUntil(() => log.Count > 0, 10f));
@@ -161,11 +179,10 @@ public sealed class ContactTests : GameSceneFixture
 
         // The walk into the bus: the follower crosses the volume too, and both board.
         Assert.True(Host.RunUntil(() => log.Count > 1, 10f), "the walk never ended");
+        Assert.True(Game.CurrentChallengeState, "judged lost with the minimum on board");
         Host.RunFor(2f);
-        // The celebration at the bus asks for the result a second later.
+        // The celebration asks for the result a second after the last step.
         Assert.Equal(new[] { "GAME_COMPLETE", "PLAY_PARTICLE_SUCCESS", "GAME_SETTLEMENT" }, log);
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, judged);
-        Assert.True(judgedWon);
         Assert.False(follower.ActiveSelf, "the follower boarded");
 
         log.Clear();
