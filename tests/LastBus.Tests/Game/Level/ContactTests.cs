@@ -140,6 +140,28 @@ public sealed class ContactTests : GameSceneFixture
         Assert.Equal(new[] { "GAME_FAIL" }, log);
     }
 
+    public static TheoryData<string> VehiclePaths()
+    {
+        var data = new TheoryData<string>();
+        for (int n = 1; n <= VehicleController.CarTemplateCount; n++) data.Add(VehicleController.CarTemplatePrefix + n);
+        for (int n = 1; n <= VehicleController.SpacecraftTemplateCount; n++) data.Add(VehicleController.SpacecraftTemplatePrefix + n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(VehiclePaths))]
+    public void EveryVehicleKillsARunnerStandingInItsWay(string path)
+    {
+        LoadScene(1, _ => LevelData.Record());
+        List<string> log = Record(GameUtil.EventType.GAME_FAIL);
+        Runner.Transform.Position = new Vector3(0, 0, 40);
+        SceneObject template = LastBus.Game.Data.ResourcesLoader.LoadTemplate(path)!;
+        SceneObject vehicle = Templates.Instantiate(template, new Vector3(-12, template.Transform.Position.Y, 40), Quaternion.Identity);
+        vehicle.SetActive(true);
+        Assert.True(Host.RunUntil(() => log.Count > 0, 3f), "it passed the runner by");
+        Assert.InRange(vehicle.Transform.Position.X, -8f, 0f);
+    }
+
     [Fact]
     public void TheCheckpointEndsTheRunOnceAndRestartArmsItAgain()
     {
@@ -157,9 +179,10 @@ public sealed class ContactTests : GameSceneFixture
 
         // The walk into the bus: the follower crosses the volume too, and both board.
         Assert.True(Host.RunUntil(() => log.Count > 1, 10f), "the walk never ended");
+        Assert.True(Game.CurrentChallengeState, "judged lost with the minimum on board");
         Host.RunFor(2f);
-        Assert.Equal(new[] { "GAME_COMPLETE", "PLAY_PARTICLE_SUCCESS" }, log);
-        Assert.True(Game.CurrentChallengeState);
+        // The celebration asks for the result a second after the last step.
+        Assert.Equal(new[] { "GAME_COMPLETE", "PLAY_PARTICLE_SUCCESS", "GAME_SETTLEMENT" }, log);
         Assert.False(follower.ActiveSelf, "the follower boarded");
 
         log.Clear();
