@@ -15,7 +15,7 @@ namespace LastBus.Engine.Input;
 /// <see cref="KeyVertical"/> (a swipe's worth, so a key does what a swipe does).
 /// Switched off (<see cref="IsOn"/> false, or its object inactive) it reads 0 and ignores fingers and keys.
 /// </summary>
-public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerFrameListener
+public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerFrameListener
 {
     /// <summary>Seconds in one axis unit's "per frame".</summary>
     public const float UnitTime = 1f / 60f;
@@ -55,6 +55,10 @@ public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPoin
         lastPosition = e.Position;
         ClearDrag();
     }
+
+    // The pad owns the drags of the finger it follows; otherwise a drag handler above it (a parent's) would
+    // take the drag over once the finger moves, and the pad would let go of it.
+    public void OnDrag(PointerEvent e) { }
 
     public void OnPointerUp(PointerEvent e)
     {

@@ -8,42 +8,6 @@ namespace LastBus.Game;
 
 public static partial class GameUi
 {
-    /// <summary>The praise tips by name, and the colour of each word's rim: the better the streak, the warmer.</summary>
-    public static readonly IReadOnlyList<(string Name, string Word, string Rim)> PraiseTips =
-    [
-        ("Good", "Good!", "#1E9E4A"),
-        ("Great", "Great!", "#1F6FD1"),
-        ("Excellent", "Excellent!", "#8A3FD6"),
-        ("Perfect", "Perfect!", "#E0392B"),
-    ];
-
-    /// <summary>Where a praise tip appears: over the road ahead of the crowd.</summary>
-    private static readonly Vector2 PraisePosition = new(0f, 330f);
-
-    /// <summary>Registers the praise tip templates under "Tips/".</summary>
-    public static void RegisterTips()
-    {
-        foreach ((string name, string word, string rim) in PraiseTips)
-            ResourceFolder.RegisterTemplate(UIGetNPCTipsPanel.TipsPath + name, () => BuildPraiseTip(name, word, Color.FromHex(rim)));
-    }
-
-    /// <summary>
-    /// A praise tip: its word in big lettering on a starburst. The words are the game's artwork, like a logo,
-    /// and read the same in every language.
-    /// </summary>
-    private static SceneObject BuildPraiseTip(string name, string word, Color rim)
-    {
-        SceneObject tip = Templates.CreateRoot(name);
-        tip.AddComponent(new RectTransform()).Place(Centre, PraisePosition, new Vector2(560f, 560f));
-        tip.AddComponent(new CanvasGroup { BlocksRaycasts = false, Interactable = false });
-        PictureAt("Burst", tip, "UI/Burst", Centre, Vector2.Zero, new Vector2(430f));
-        Text text = Label("Text", tip, Centre, new Vector2(0f, 4f), new Vector2(620f, 180f), 120f, rim: rim, rimWidth: 10f);
-        text.ShadowOffset = new Vector2(0f, -9f);
-        tip.AddComponent(new UITipPop());
-        text.Value = word;
-        return tip;
-    }
-
     /// <summary>How long a message tip stays: it springs up, holds, and fades out at the end.</summary>
     public const float TipShowTime = 2f;
 

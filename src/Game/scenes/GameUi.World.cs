@@ -10,7 +10,7 @@ public static partial class GameUi
 {
     /// <summary>
     /// The goal sign: a board on two poles across the road a little ahead of the start line, read on the home
-    /// screen above the runner; the run passes under it.
+    /// screen above the runner; it lifts away when the run starts.
     /// </summary>
     public static readonly Vector3 LevelTargetPosition = new(0f, 4.7f, 11f);
 

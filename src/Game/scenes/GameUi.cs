@@ -16,7 +16,8 @@ public static partial class GameUi
     /// <summary>Builds the interface into the scene being built; returns the canvas, on which <see cref="UIMain"/> sits.</summary>
     public static SceneObject Build(Scene scene)
     {
-        RegisterTips();
+        // The praise tips the commuter tips panel copies, also where the level's content is not built.
+        TipTemplates.Register();
         BuildGamePlay();
 
         // Built switched off, so that in a scene that is already running nothing starts half-assembled;

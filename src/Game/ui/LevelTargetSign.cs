@@ -1,15 +1,21 @@
+using System.Collections;
+using System.Numerics;
+using LastBus.Engine.Loop;
 using LastBus.Engine.Rendering;
 using LastBus.Engine.UI;
 
 namespace LastBus.Game;
 
 /// <summary>
-/// Keeps the level goal on its board: it is drawn in the face of the chosen language's writing, and whenever its
-/// text changes (a new level, another language) the letters are sized so the longest line fits the board's
-/// width, up to <see cref="maxCharacterSize"/>.
+/// The sign that carries the level goal. The goal is drawn in the face of the chosen language's writing, and
+/// whenever its text changes (a new level, another language) the letters are sized so the longest line fits
+/// the board, up to <see cref="maxCharacterSize"/>. When a run starts the sign lifts up out of the picture, so
+/// the camera does not fly through it; it is back in its place for the next try or the next level.
 /// </summary>
 public sealed class LevelTargetSign : Engine.Core.Behaviour
 {
+    public const string LiftRoutine = "Lift";
+
     public TextMesh? label;
 
     /// <summary>Room for the text across the board, in world units.</summary>
@@ -17,7 +23,46 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
 
     public float maxCharacterSize = 1.2f;
 
+    /// <summary>How far the sign rises when a run starts, and in how many seconds.</summary>
+    public float liftHeight = 14f;
+    public float liftTime = 0.9f;
+
     private int fittedVersion = -1;
+    private Vector3 signHome, labelHome;
+
+    /// <summary>How far the sign stands above its place (0 in its place, <see cref="liftHeight"/> once lifted).</summary>
+    public float Lift { get; private set; }
+
+    protected override void OnCreate()
+    {
+        signHome = Transform.Position;
+        if (label != null) labelHome = label.Transform.Position;
+    }
+
+    protected override void OnActivate()
+    {
+        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_LevelTargetSign);
+        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_LevelTargetSign);
+        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_LevelTargetSign);
+        Place(0f);
+    }
+
+    protected override void OnDeactivate()
+    {
+        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_LevelTargetSign);
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_LevelTargetSign);
+        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_LevelTargetSign);
+    }
+
+    public void OnGameStart_LevelTargetSign(IReadOnlyList<object>? list)
+    {
+        StopRoutine(LiftRoutine);
+        StartRoutine(LiftRoutine, LiftAway());
+    }
+
+    public void OnGameRestart_LevelTargetSign(IReadOnlyList<object>? list) => PutBack();
+
+    public void OnGameNextLevel_LevelTargetSign(IReadOnlyList<object>? list) => PutBack();
 
     protected override void OnLateFrame()
     {
@@ -45,5 +90,31 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
             start = i + 1;
         }
         return widest <= 0f ? max : MathF.Min(max, width / (widest * emsPerSize));
+    }
+
+    private IEnumerator LiftAway()
+    {
+        float t = 0f;
+        while (t < liftTime)
+        {
+            t += Time.DeltaTime;
+            float s = MathF.Min(1f, t / liftTime);
+            // Slow to start, quick to leave.
+            Place(liftHeight * s * s);
+            yield return null;
+        }
+    }
+
+    private void PutBack()
+    {
+        StopRoutine(LiftRoutine);
+        Place(0f);
+    }
+
+    private void Place(float lift)
+    {
+        Lift = lift;
+        Transform.Position = signHome + new Vector3(0f, lift, 0f);
+        if (label != null) label.Transform.Position = labelHome + new Vector3(0f, lift, 0f);
     }
 }

@@ -134,10 +134,12 @@ public static partial class DemoScene
         fillAreaRect.AnchorMin = new Vector2(0f, 0.5f);
         fillAreaRect.AnchorMax = new Vector2(1f, 0.5f);
         fillAreaRect.SizeDelta = new Vector2(0, 26);
+        fillAreaRect.Pivot = new Vector2(0.5f, 0.5f);
         SceneObject fill = Box("Fill", fillArea, Vector2.Zero, Vector2.Zero, Vector2.Zero, Sky, 13);
         fill.GetComponent<RectTransform>()!.Stretch();
         SceneObject handleArea = Box("Handle Slide Area", slider, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.Clear);
-        handleArea.GetComponent<RectTransform>()!.Stretch();
+        // The handle's centre travels half a handle in from each end, so the handle never leaves the track.
+        handleArea.GetComponent<RectTransform>()!.Stretch().SizeDelta = new Vector2(-58, 0);
         SceneObject handle = Box("Handle", handleArea, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58, 58), Color.White, 29);
         handle.GetComponent<Image>()!.OutlineWidth = 6;
         handle.GetComponent<Image>()!.OutlineColor = Sky;

@@ -50,8 +50,32 @@ public sealed class GoalSignTests : ScreensFixture
         StartGame();
         SceneObject sign = SceneManager.Active.Find("GamePlay/LevelTargetSign")!;
         Assert.InRange(Goal.Transform.Position.Z, 5f, 20f);
-        Assert.True(Goal.Transform.Position.Y > 3f, "the runner passes under it");
+        Assert.True(Goal.Transform.Position.Y > 3f, "it hangs over the road, above the crowd");
         foreach (Transform part in sign.Transform.Children)
             if (part.Owner.Name == "Pole") Assert.True(MathF.Abs(part.Position.X) > GameManager.borderWedth, "poles stand beyond the runner's reach");
+    }
+
+    [Fact]
+    public void The_sign_lifts_out_of_the_way_when_a_run_starts_and_is_back_for_the_next_try()
+    {
+        StartGame();
+        LevelTargetSign sign = SceneManager.Active.Find("GamePlay/LevelTargetSign")!.GetComponent<LevelTargetSign>()!;
+        float labelY = Goal.Transform.Position.Y;
+        Tap("HomePanel/ButtonStartGame");
+        Host.RunFor(sign.liftTime + 0.1f);
+        Assert.Equal(sign.liftHeight, sign.Lift);
+        Assert.Equal(labelY + sign.liftHeight, Goal.Transform.Position.Y, 0.001f);
+
+        EventManager.SendMessage(GameUtil.EventType.GAME_RESTART);
+        Assert.Equal(0f, sign.Lift);
+        Assert.Equal(labelY, Goal.Transform.Position.Y, 0.001f);
+
+        // Half way up when the level ends: the next level finds it in its place.
+        Tap("HomePanel/ButtonStartGame");
+        Host.RunFor(sign.liftTime * 0.5f);
+        GameUtil.CurrentLevel = 2;
+        EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL);
+        Host.RunFor(1f);
+        Assert.Equal(0f, sign.Lift);
     }
 }

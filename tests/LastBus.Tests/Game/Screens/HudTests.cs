@@ -84,4 +84,22 @@ public sealed class HudTests : ScreensFixture
         Host.StepFrames(5);
         Assert.Same(shown, counter.Value);
     }
+
+    [Fact]
+    public void A_finger_on_the_play_screen_steers_the_runner_through_the_screens()
+    {
+        Assert.False(Game.isHasInputValue);
+        // A drag to the right across the middle of the road, where the HUD shows nothing.
+        Pointer.PointerPosition = new Vector2(270f, 600f);
+        Pointer.PointerDown = true;
+        Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            Pointer.PointerPosition = new Vector2(270f + 12f * i, 600f);
+            Host.Step();
+        }
+        Pointer.PointerDown = false;
+        Host.Step();
+        Assert.True(Game.isHasInputValue, "the HUD and the tip layers let the finger through to the touch pad");
+    }
 }
