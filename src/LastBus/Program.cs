@@ -55,8 +55,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            // Until a scene draws something, the frame rate is what the window shows.
-            ShowFrameRate = options.ShowFrameRate || !options.Demo,
+            ShowFrameRate = options.ShowFrameRate,
         });
         try
         {
@@ -81,7 +80,11 @@ public static class Program
         {
             Demo.DemoScene.Register();
             SceneManager.Load("Demo");
+            return;
         }
+        GameScene.Register();
+        SplashScene.Register();
+        SceneManager.Load(SplashScene.Name);
     }
 
     private static void OpenSaveFile(string? dataDir)

@@ -16,8 +16,9 @@ namespace LastBus.Bench;
 
 /// <summary>
 /// The draw path in a 540x960 window (run it under Xvfb on a machine without a display): 300 six-part characters
-/// with their blob shadows and 50 boxes, drawn through the engine's renderer, then the same geometry drawn by a
-/// bare raylib loop that only calls DrawMeshInstanced on matrices prepared once, which is as fast as raylib goes.
+/// with their blob shadows, 50 boxes and a UI of 100 widgets, drawn through the engine's renderers, then the same
+/// drawn by a bare raylib loop that only calls DrawMeshInstanced on matrices prepared once and raylib's own
+/// rectangle and text calls on rectangles worked out once, which is as fast as raylib goes.
 /// The renderer merges the copies of very small meshes on the CPU instead of instancing them (see MergedBatch in
 /// the desktop renderer), which is why it can come out ahead of the bare loop.
 /// </summary>
@@ -32,12 +33,15 @@ public static class DrawBench
     {
         int frames = MeasuredFrames;
         bool multisample = true;
-        foreach (string a in args)
+        string? screenshot = null;
+        for (int i = 0; i < args.Length; i++)
         {
+            string a = args[i];
             if (a == "--no-msaa") multisample = false;
+            else if (a == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
             else if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
             {
-                Console.Error.WriteLine("usage: Bench draw [measured frames] [--no-msaa]");
+                Console.Error.WriteLine("usage: Bench draw [measured frames] [--no-msaa] [--screenshot PATH]");
                 return 2;
             }
         }
@@ -70,16 +74,20 @@ public static class DrawBench
             Runtime.Reset();
             DesktopBackend.Install();
             BuildScene();
+            (SceneObject canvas, int widgets) = BenchUi.Build();
 
             (double ours, double bytesPerFrame) = MeasureOurs(frames);
+            if (screenshot != null) SaveFrame(screenshot);
             SceneRenderer renderer = SceneRenderer.Instance!;
             RenderQueue queue = renderer.Queue;
             Console.WriteLine($"{Characters} characters of 6 parts, {Boxes} boxes, {queue.ShadowCount} shadows; " +
                               $"{renderer.DrawCalls} draw calls, {renderer.InstancedObjects} instanced, {renderer.MergedObjects} merged, {queue.CulledCount} culled");
-            Console.WriteLine("UI: not drawn (the UI toolkit is not in this build)");
+            Console.WriteLine($"UI: {widgets} widgets");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {ours:0.0} fps, {bytesPerFrame:0} B allocated per frame"));
 
-            double bare = MeasureBare(queue, frames);
+            BareUi bareUi = BareUi.From(canvas);
+            double bare = MeasureBare(queue, bareUi, frames);
+            bareUi.Unload();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {bare:0.0} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw: {ours:0.0} fps, {bare:0.0} fps bare, ratio {ours / bare:0.00}"));
             return 0;
@@ -140,6 +148,19 @@ public static class DrawBench
         return (frames / sw.Elapsed.TotalSeconds, (double)allocated / frames);
     }
 
+    /// <summary>One more frame of ours, saved as a PNG so the scene can be looked at.</summary>
+    private static void SaveFrame(string path)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
+        Runtime.Loop.Frame(1f / 60f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"draw bench: could not write {path}");
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>What the window host does each frame.</summary>
     private static void OurFrame(float dt)
     {
@@ -153,7 +174,7 @@ public static class DrawBench
     /// The limit: the batches our renderer drew in its last frame, copied once into raylib's layout, drawn with
     /// the same instancing shader and textures, with no scene, no culling and no per-frame work at all.
     /// </summary>
-    private static unsafe double MeasureBare(RenderQueue queue, int frames)
+    private static unsafe double MeasureBare(RenderQueue queue, BareUi ui, int frames)
     {
         // The renderer's own instancing shaders: flat colours without a texture read, the shadows with their blob.
         BareProgram plain = BareProgram.Load(Shaders.InstancedVertex, Shaders.PlainFragment, queue);
@@ -195,6 +216,7 @@ public static class DrawBench
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            ui.Draw();
             Raylib.EndDrawing();
         }
         sw.Stop();

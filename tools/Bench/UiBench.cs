@@ -18,7 +18,8 @@ namespace LastBus.Bench;
 /// The UI toolkit with about 100 widgets (buttons with labels, sliders, toggles, a 40-row scroll list in a grid)
 /// while a finger drags the list and taps: headless, the event system, layout and widgets alone; with
 /// <c>--window</c>, also drawn by the desktop renderer at 540x960 (run under Xvfb on a machine without a display).
-/// Last line: <c>ui: &lt;ms per frame&gt; ms, &lt;bytes per frame&gt; B</c> (and <c>, &lt;fps&gt; fps</c> in a window).
+/// Last line: <c>ui: &lt;ms per frame&gt; ms, &lt;bytes per frame&gt; B</c> (in a window also the frame rate, and that of
+/// the same window with nothing drawn).
 /// </summary>
 public static class UiBench
 {
@@ -37,7 +38,6 @@ public static class UiBench
             DesktopBackend.Install();
         }
         EngineInput.Backend = input;
-        int widgets = Build();
 
         Vector2 listTop = new(270, 420), listBottom = new(270, 700);
         int frame = 0;
@@ -68,6 +68,17 @@ public static class UiBench
             else host.Step();
         }
 
+        // In a window, first the cost of an empty frame (clear and present), for comparison.
+        double emptyMs = 0;
+        if (window)
+        {
+            for (int i = 0; i < WarmupFrames; i++) Step();
+            var empty = Stopwatch.StartNew();
+            for (int i = 0; i < MeasuredFrames; i++) Step();
+            emptyMs = empty.Elapsed.TotalMilliseconds / MeasuredFrames;
+        }
+
+        int widgets = AddWidgets();
         for (int i = 0; i < WarmupFrames; i++) Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -84,12 +95,13 @@ public static class UiBench
         double bytes = (double)allocated / MeasuredFrames;
         Console.WriteLine($"{widgets} widgets, {MeasuredFrames} frames, {(window ? "drawn in a 540x960 window" : "headless")}");
         Console.WriteLine(window
-            ? string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes:0} B, {1000.0 / ms:0} fps")
+            ? string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes:0} B, {1000.0 / ms:0} fps (empty window {1000.0 / emptyMs:0} fps)")
             : string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes:0} B"));
         return 0;
     }
 
-    private static int Build()
+    /// <summary>Adds the benchmark's canvas of about 100 widgets to the scene; returns how many. The draw benchmark can use it too.</summary>
+    public static int AddWidgets()
     {
         int count = 0;
         var root = new SceneObject("Canvas");

@@ -84,7 +84,9 @@ internal static class WorldText
                 Vector3 across = right * w;
                 float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
                 float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                // A full batch is drawn and starts over on the default texture: name ours after the check.
                 Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(f.Texture.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
                 Vertex(topLeft, u0, v0);

@@ -89,7 +89,9 @@ public sealed class UiRenderer : IFrameSystem
 
         ScreenRect rect = ToScreen(frame.Rect, canvasScale);
         Vector2 k = frame.Scale * canvasScale; // screen pixels per own unit
-        for (int i = 0; i < cs.Count; i++)
+        // Graphics wholly outside the clip (list rows scrolled away) are not drawn; their children still may be.
+        bool visible = clipDepth == 0 || clips[clipDepth - 1].Overlaps(rect);
+        for (int i = 0; i < cs.Count && visible; i++)
         {
             if (cs[i] is Image { IsActiveAndEnabled: true } image) DrawImage(image, rect, k, alpha);
             else if (cs[i] is Text { IsActiveAndEnabled: true } text) DrawText(text, rect, frame, k, alpha);
@@ -216,13 +218,15 @@ public sealed class UiRenderer : IFrameSystem
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
             return;
         }
+        // Quads, each triangle with its last corner twice: beginning another draw mode would drop the texture.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
             Vertex(p[0], r);
             Vertex(p[i], r);
+            Vertex(p[i + 1], r);
             Vertex(p[i + 1], r);
         }
         Rlgl.End();
@@ -385,6 +389,8 @@ public sealed class UiRenderer : IFrameSystem
     private readonly record struct ScreenRect(float X, float Y, float W, float H)
     {
         public Rectangle ToRaylib() => new(X, Y, W, H);
+
+        public bool Overlaps(ScreenRect o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
 
         public ScreenRect Intersect(ScreenRect o)
         {

@@ -56,6 +56,10 @@ public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPoin
         ClearDrag();
     }
 
+    // The pad owns the drags of the finger it follows; otherwise a drag handler above it (a parent's) would
+    // take the drag over once the finger moves, and the pad would let go of it.
+    public void OnDrag(PointerEvent e) { }
+
     public void OnPointerUp(PointerEvent e)
     {
         if (e.PointerId != pointer) return;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 
@@ -65,6 +67,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<int> staticOversized = new();
     private readonly List<int> moverOversized = new();
     private readonly List<int> movers = new();
+    private float[] moverKeys = new float[64];
+    private int[] moverOrder = new int[64];
 
     // Solid pairs of two dynamic bodies (a crowd), and of a dynamic body and a static or kinematic one.
     private readonly SolidPairList crowdPairs = new();
@@ -575,11 +579,27 @@ public sealed class PhysicsWorld : IFrameSystem
             ref ColliderData cd = ref cdata[i];
             if (!cd.Active || !cd.Mover) continue;
             if (cd.Oversized) moverOversized.Add(i);
-            else
-            {
-                movers.Add(i);
-                InsertCells(moverGrid, i, ref cd, ref boxes[i]);
-            }
+            else movers.Add(i);
+        }
+        // Into the grid from left to right: the grid keeps that order within each cell, so a scan of a cell can
+        // stop at the first box that starts right of the one it pairs.
+        int moverCount = movers.Count;
+        if (moverKeys.Length < moverCount)
+        {
+            moverKeys = new float[System.Math.Max(moverCount, moverKeys.Length * 2)];
+            moverOrder = new int[moverKeys.Length];
+        }
+        for (int k = 0; k < moverCount; k++)
+        {
+            int m = movers[k];
+            moverOrder[k] = m;
+            moverKeys[k] = boxes[m].Min.X;
+        }
+        Array.Sort(moverKeys, moverOrder, 0, moverCount);
+        for (int k = 0; k < moverCount; k++)
+        {
+            int m = moverOrder[k];
+            InsertCells(moverGrid, m, ref cdata[m], ref boxes[m]);
         }
 
         moverGrid.Finish();
@@ -596,9 +616,11 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int e1 = first; e1 < end; e1++)
             {
                 ref BroadBox ba = ref cellBoxes[e1];
+                float right = ba.Max.X;
                 for (int e2 = e1 + 1; e2 < end; e2++)
                 {
                     ref BroadBox bb = ref cellBoxes[e2];
+                    if (bb.Min.X > right) break; // and so do all after it
                     if (!Touch(ba, bb)) continue;
                     if (System.Math.Max(ba.X0, bb.X0) != cx || System.Math.Max(ba.Y0, bb.Y0) != cy ||
                         System.Math.Max(ba.Z0, bb.Z0) != cz) continue;
@@ -658,11 +680,21 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Whether two boxes meet: two dynamic solids by their near boxes, anything else by the whole way.</summary>
     private static bool Touch(in BroadBox a, in BroadBox b)
     {
+        // All three axes at once and without branches: in a crowd about every third test meets, which a
+        // branch per axis keeps guessing wrong.
+        Vector128<float> minA, maxA, minB, maxB;
         if (a.DynamicSolid && b.DynamicSolid)
-            return a.NearMin.X <= b.NearMax.X && b.NearMin.X <= a.NearMax.X && a.NearMin.Z <= b.NearMax.Z &&
-                   b.NearMin.Z <= a.NearMax.Z && a.NearMin.Y <= b.NearMax.Y && b.NearMin.Y <= a.NearMax.Y;
-        return a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z &&
-               a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+        {
+            minA = a.NearMin.AsVector128(); maxA = a.NearMax.AsVector128();
+            minB = b.NearMin.AsVector128(); maxB = b.NearMax.AsVector128();
+        }
+        else
+        {
+            minA = a.Min.AsVector128(); maxA = a.Max.AsVector128();
+            minB = b.Min.AsVector128(); maxB = b.Max.AsVector128();
+        }
+        // The fourth lanes are zero on both sides and always pass.
+        return (Vector128.LessThanOrEqual(minA, maxB) & Vector128.LessThanOrEqual(minB, maxA)).ExtractMostSignificantBits() == 0b1111u;
     }
 
     /// <summary>Files a pair whose boxes touch as a trigger or solid candidate, unless the rules keep them apart.</summary>
@@ -849,12 +881,16 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static float Square(float x) => x * x;
 
-    /// <summary>One pass over a list of solid pairs; returns the deepest overlap it found.</summary>
+    /// <summary>
+    /// One pass over a list of solid pairs; returns the deepest overlap it found. Pairs of two spheres on bodies,
+    /// nearly all of a crowd's, take a short path kept small enough for the JIT to hold in registers; the rest go
+    /// through <see cref="SolvePair"/>. The order of the pairs is kept either way.
+    /// </summary>
     private float SolvePass(SolidPairList list)
     {
         float offset = ContactOffset;
         float deepest = 0f;
-        Vector3[] pos = position, vel = velocity;
+        Vector3[] pos = position, vel = velocity, came = moved;
         SolidPair[] hot = list.Hot;
         int[] active = list.Active;
         int count = list.ActiveCount;
@@ -863,44 +899,45 @@ public sealed class PhysicsWorld : IFrameSystem
             int k = active[a];
             ref SolidPair p = ref hot[k];
             int ba = p.BodyA, bb = p.BodyB;
-            Vector3 ca = ba >= 0 ? pos[ba] + p.OffsetA : p.OffsetA;
-            Vector3 cb = bb >= 0 ? pos[bb] + p.OffsetB : p.OffsetB;
-            Vector3 n;
-            float depth;
-            if (p.RadiusSum > 0f)
+            float rs = p.RadiusSum;
+            if (rs <= 0f || ba < 0 || bb < 0)
             {
-                Vector3 d = cb - ca;
-                float d2 = d.LengthSquared();
-                float reach = p.RadiusSum + offset;
-                if (d2 >= reach * reach) continue; // most crowd pairs are apart: no square root for them
-                if (d2 > 1e-12f)
-                {
-                    float inv = 1f / MathF.Sqrt(d2);
-                    depth = p.RadiusSum - d2 * inv;
-                    n = d * inv;
-                }
-                else
-                {
-                    depth = p.RadiusSum;
-                    n = Vector3.Zero;
-                }
+                float d = SolvePair(list, k);
+                if (d > deepest) deepest = d;
+                continue;
+            }
+            ref Vector3 pa = ref pos[ba];
+            ref Vector3 pb = ref pos[bb];
+            float dx = (pb.X + p.OffsetB.X) - (pa.X + p.OffsetA.X);
+            float dy = (pb.Y + p.OffsetB.Y) - (pa.Y + p.OffsetA.Y);
+            float dz = (pb.Z + p.OffsetB.Z) - (pa.Z + p.OffsetA.Z);
+            float d2 = dx * dx + dy * dy + dz * dz;
+            float reach = rs + offset;
+            if (d2 >= reach * reach) continue; // most crowd pairs are apart: no square root for them
+
+            float depth, nx, ny, nz;
+            if (d2 > 1e-12f)
+            {
+                float inv = 1f / MathF.Sqrt(d2);
+                depth = rs - d2 * inv;
+                nx = dx * inv;
+                ny = dy * inv;
+                nz = dz * inv;
             }
             else
             {
-                ref SolidPairInfo info = ref list.Cold[k];
-                ContactMath.Penetrate(cdata[info.A].Shape, ca, cdata[info.B].Shape, cb, out n, out depth);
-                if (depth <= -offset) continue;
+                depth = rs;
+                Vector3 f = Fallback(list.Cold[k].A, list.Cold[k].B);
+                nx = f.X;
+                ny = f.Y;
+                nz = f.Z;
             }
-            if (n == Vector3.Zero) n = Fallback(list.Cold[k].A, list.Cold[k].B);
-
-            Vector3 va = ba >= 0 ? vel[ba] : Vector3.Zero;
-            Vector3 vb = bb >= 0 ? vel[bb] : Vector3.Zero;
             if (!p.Touched)
             {
                 p.Touched = true;
                 ref SolidPairInfo info = ref list.Cold[k];
-                info.Normal = n;
-                info.RelativeVelocity = va - vb;
+                info.Normal = new Vector3(nx, ny, nz);
+                info.RelativeVelocity = vel[ba] - vel[bb];
             }
             if (depth <= 0f) continue;
             if (depth > deepest) deepest = depth;
@@ -911,26 +948,110 @@ public sealed class PhysicsWorld : IFrameSystem
             float wa = 0f, wb = 0f;
             if (ia > 0f)
             {
-                float came = Vector3.Dot(moved[ba], n);
-                wa = ia * (came > 0f ? Yield + came : Yield);
+                ref Vector3 m = ref came[ba];
+                float c = m.X * nx + m.Y * ny + m.Z * nz;
+                wa = ia * (c > 0f ? Yield + c : Yield);
             }
             if (ib > 0f)
             {
-                float came = -Vector3.Dot(moved[bb], n);
-                wb = ib * (came > 0f ? Yield + came : Yield);
+                ref Vector3 m = ref came[bb];
+                float c = -(m.X * nx + m.Y * ny + m.Z * nz);
+                wb = ib * (c > 0f ? Yield + c : Yield);
             }
-            Vector3 correction = n * (depth / (wa + wb));
-            if (wa > 0f) pos[ba] -= correction * wa;
-            if (wb > 0f) pos[bb] += correction * wb;
+            float share = depth / (wa + wb);
+            if (wa > 0f)
+            {
+                pa.X -= nx * share * wa;
+                pa.Y -= ny * share * wa;
+                pa.Z -= nz * share * wa;
+            }
+            if (wb > 0f)
+            {
+                pb.X += nx * share * wb;
+                pb.Y += ny * share * wb;
+                pb.Z += nz * share * wb;
+            }
 
-            float vn = Vector3.Dot(vb - va, n);
+            ref Vector3 va = ref vel[ba];
+            ref Vector3 vb = ref vel[bb];
+            float vn = (vb.X - va.X) * nx + (vb.Y - va.Y) * ny + (vb.Z - va.Z) * nz;
             if (vn >= 0f) continue; // already parting
-            Impact(ref list.Cold[k], ia, ib, ba, bb, n, vn, va, vb);
+            Impact(ref list.Cold[k], ia, ib, ba, bb, new Vector3(nx, ny, nz), vn, va, vb);
         }
         return deepest;
     }
 
+    /// <summary>One pair that is not two spheres on bodies; returns its overlap when it pushed, else 0.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private float SolvePair(SolidPairList list, int k)
+    {
+        float offset = ContactOffset;
+        ref SolidPair p = ref list.Hot[k];
+        int ba = p.BodyA, bb = p.BodyB;
+        Vector3 ca = ba >= 0 ? position[ba] + p.OffsetA : p.OffsetA;
+        Vector3 cb = bb >= 0 ? position[bb] + p.OffsetB : p.OffsetB;
+        Vector3 n;
+        float depth;
+        if (p.RadiusSum > 0f)
+        {
+            Vector3 d = cb - ca;
+            float d2 = d.LengthSquared();
+            float reach = p.RadiusSum + offset;
+            if (d2 >= reach * reach) return 0f;
+            if (d2 > 1e-12f)
+            {
+                float inv = 1f / MathF.Sqrt(d2);
+                depth = p.RadiusSum - d2 * inv;
+                n = d * inv;
+            }
+            else
+            {
+                depth = p.RadiusSum;
+                n = Vector3.Zero;
+            }
+        }
+        else
+        {
+            ref SolidPairInfo info = ref list.Cold[k];
+            ContactMath.Penetrate(cdata[info.A].Shape, ca, cdata[info.B].Shape, cb, out n, out depth);
+            if (depth <= -offset) return 0f;
+        }
+        if (n == Vector3.Zero) n = Fallback(list.Cold[k].A, list.Cold[k].B);
+
+        Vector3 va = ba >= 0 ? velocity[ba] : Vector3.Zero;
+        Vector3 vb = bb >= 0 ? velocity[bb] : Vector3.Zero;
+        if (!p.Touched)
+        {
+            p.Touched = true;
+            ref SolidPairInfo info = ref list.Cold[k];
+            info.Normal = n;
+            info.RelativeVelocity = va - vb;
+        }
+        if (depth <= 0f) return 0f;
+
+        float ia = p.InverseMassA, ib = p.InverseMassB;
+        float wa = 0f, wb = 0f;
+        if (ia > 0f)
+        {
+            float came = Vector3.Dot(moved[ba], n);
+            wa = ia * (came > 0f ? Yield + came : Yield);
+        }
+        if (ib > 0f)
+        {
+            float came = -Vector3.Dot(moved[bb], n);
+            wb = ib * (came > 0f ? Yield + came : Yield);
+        }
+        Vector3 correction = n * (depth / (wa + wb));
+        if (wa > 0f) position[ba] -= correction * wa;
+        if (wb > 0f) position[bb] += correction * wb;
+
+        float vn = Vector3.Dot(vb - va, n);
+        if (vn < 0f) Impact(ref list.Cold[k], ia, ib, ba, bb, n, vn, va, vb);
+        return depth;
+    }
+
     /// <summary>Takes the speed into the surface out of the pair, with bounce and sliding friction.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Impact(ref SolidPairInfo info, float ia, float ib, int ba, int bb, Vector3 n, float vn, Vector3 va, Vector3 vb)
     {
         float sum = ia + ib;

@@ -20,7 +20,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
     /// <summary>Hidden while false; it keeps its place in the render list.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Puts a soft round shadow on the ground under the mesh, as wide as its footprint.</summary>
+    /// <summary>Puts a soft round shadow on the ground (y = 0) under the mesh, as wide as its footprint; use a <see cref="BlobShadow"/> for other ground heights.</summary>
     public bool CastBlobShadow { get; set; }
 
     int IRenderSlot.RenderSlot { get; set; } = -1;

@@ -12,6 +12,13 @@ public sealed class SpriteRenderer : Component, IRenderSlot
     /// <summary>Multiplies the picture; a sprite-less renderer draws a plain quad of this colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour's alpha as a plain number, for animation clips.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
     /// <summary>World size of the quad before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 

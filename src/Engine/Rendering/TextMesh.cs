@@ -48,6 +48,13 @@ public sealed class TextMesh : Component, IRenderSlot
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour's alpha as a plain number, for animation clips.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
     /// <summary>A copy drawn a little below and to the right, for contrast against the sky; clear for none.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;

@@ -41,6 +41,9 @@ public sealed class PlayerMove : Behaviour
     public int currentLevelMinCommuterCount;
     public int moveIndex;
 
+    // Whether this run's first input has been seen; it starts the running pose and sound.
+    private bool runStarted;
+
     static PlayerMove() => LastBus.Engine.Runtime.OnReset(static () => isPauseMove = false);
 
     protected override void OnActivate() => OnRestore();
@@ -81,7 +84,17 @@ public sealed class PlayerMove : Behaviour
             MoveToBus();
             return;
         }
-        if (!game.isHasInputValue) return;
+        if (!game.isHasInputValue)
+        {
+            runStarted = false;
+            return;
+        }
+        if (!runStarted)
+        {
+            // A player at the keyboard never lifts a finger: the first input itself starts the run.
+            runStarted = true;
+            if (!isPauseMove) SetRunState(true);
+        }
 
         if (Input.PointerWentDown) isChangeDir = true;
         if (Input.PointerWentUp)

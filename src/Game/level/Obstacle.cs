@@ -19,6 +19,9 @@ public sealed class Obstacle : Behaviour
     public const float MoveRate = 3f;
 
     public const float KnockAwayForce = 2500f;
+
+    /// <summary>Below this length the two forward directions of a knock-away count as head-on.</summary>
+    public const float HeadOnLength = 0.1f;
     public const float ArriveDistance = 0.1f;
 
     public ActionType type;
@@ -115,8 +118,9 @@ public sealed class Obstacle : Behaviour
         if (boxCollider != null) boxCollider.Enabled = false;
         Vector3 own = Transform.Forward;
         Vector3 sum = own + new Vector3(otherForward.X, own.Y, otherForward.Z);
-        // Head-on (the obstacle facing the runner) the two cancel out: fly the runner's way instead of nowhere.
-        Vector3 d = sum.LengthSquared() > 1e-6f ? Vector3.Normalize(sum) : Engine.Math.MathUtil.NormalizeOrZero(otherForward);
+        // Head-on (the obstacle facing the runner) the two all but cancel out, and what is left points anywhere,
+        // often sideways: then the obstacle flies the runner's way.
+        Vector3 d = sum.LengthSquared() > HeadOnLength * HeadOnLength ? Vector3.Normalize(sum) : Engine.Math.MathUtil.NormalizeOrZero(otherForward);
         if (body != null)
         {
             body.IsKinematic = false;

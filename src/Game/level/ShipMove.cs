@@ -61,8 +61,13 @@ public sealed class ShipMove : Behaviour
             Transform.Position = p;
             if (Vector3.Distance(p, endPos) > ArriveDistance) continue;
             Transform.Position = startPos;
-            yield return Wait.Seconds(GameRandom.Range(0f, MaxRandomRest));
-            yield return Wait.Seconds(delaytime);
+            // Counted down frame by frame rather than with a new timed wait per trip, so the ships allocate nothing.
+            float rest = GameRandom.Range(0f, MaxRandomRest) + delaytime;
+            while (rest > 0f)
+            {
+                yield return Wait.EndOfFrame;
+                rest -= Time.DeltaTime;
+            }
         }
     }
 }

@@ -95,10 +95,12 @@ public sealed class VehicleController : Behaviour
             pool = new List<SceneObject>();
             pools[trans.Name] = pool;
         }
+        // One wait for the routine's whole life: a busy road allocates nothing per departure.
+        Wait headway = Wait.Seconds(delayTime);
         while (true)
         {
             Depart(pool, prefix, templateCount, trans);
-            yield return Wait.Seconds(delayTime);
+            yield return headway;
         }
     }
 

@@ -18,10 +18,27 @@ public static partial class GameScene
     public const float LaneSpawnX = 34f;
     public const float BlockX = 37f;
 
+    /// <summary>The road's solid surface: only a falling obstacle lands on it.</summary>
+    public const int GroundLayer = 10;
+
+    /// <summary>Obstacles' killing volumes: only characters touch them.</summary>
+    public const int ObstacleLayer = 11;
+
+    /// <summary>Obstacles' solid boxes, which land on the road and on one another.</summary>
+    public const int ObstacleBodyLayer = 12;
+
+    /// <summary>Traffic: it touches characters and the "Block" volumes it parks at.</summary>
+    public const int VehicleLayer = 13;
+
+    public const int BlockLayer = 14;
+    public const int PickupLayer = 15;
+    public const int CheckPointLayer = 16;
+
     static partial void AddLevel(Scene scene)
     {
         LevelTemplates.Register();
-        HideSceneRoadLook(scene);
+        SetUpLevelLayers();
+        PrepareSceneRoad(scene);
         AddEnvironments();
         AddBuses();
         AddTraffic();
@@ -30,11 +47,43 @@ public static partial class GameScene
         AddCamera();
     }
 
-    // The plain road keeps its solid surface; each environment paints its own road over it.
-    private static void HideSceneRoadLook(Scene scene)
+    /// <summary>
+    /// Who touches whom on the road. Only characters set off an obstacle, a pickup or the checkpoint, so a moving
+    /// piece brushing the road, the traffic or another piece is never mistaken for the boosted runner; traffic
+    /// meets characters and its parking volumes; characters never meet the road, so a commuter turning dynamic
+    /// on it is not stopped by it.
+    /// </summary>
+    public static void SetUpLevelLayers()
+    {
+        PhysicsWorld world = PhysicsWorld.Current;
+        world.SetLayerName(GroundLayer, "Ground");
+        world.SetLayerName(ObstacleLayer, "Obstacle");
+        world.SetLayerName(ObstacleBodyLayer, "ObstacleBody");
+        world.SetLayerName(VehicleLayer, "Vehicle");
+        world.SetLayerName(BlockLayer, "Block");
+        world.SetLayerName(PickupLayer, "Pickup");
+        world.SetLayerName(CheckPointLayer, "CheckPoint");
+        MeetsOnly(world, GroundLayer, 1 << ObstacleBodyLayer);
+        MeetsOnly(world, ObstacleLayer, 1 << CharacterLayer);
+        MeetsOnly(world, ObstacleBodyLayer, (1 << GroundLayer) | (1 << ObstacleBodyLayer));
+        MeetsOnly(world, VehicleLayer, (1 << CharacterLayer) | (1 << BlockLayer));
+        MeetsOnly(world, BlockLayer, 1 << VehicleLayer);
+        MeetsOnly(world, PickupLayer, 1 << CharacterLayer);
+        MeetsOnly(world, CheckPointLayer, 1 << CharacterLayer);
+    }
+
+    private static void MeetsOnly(PhysicsWorld world, int layer, int others)
+    {
+        for (int other = 0; other < 32; other++) world.SetLayerCollision(layer, other, (others & (1 << other)) != 0);
+    }
+
+    // The plain road keeps its solid surface, on the ground layer; each environment paints its own road over it.
+    private static void PrepareSceneRoad(Scene scene)
     {
         SceneObject? road = scene.Find("Road");
         if (road == null) return;
+        SceneObject? surface = road.Find("Surface");
+        if (surface != null) surface.Layer = GroundLayer;
         var renderers = new List<MeshRenderer>();
         road.GetComponentsInChildren(renderers, true);
         foreach (MeshRenderer r in renderers) r.Enabled = false;
@@ -76,7 +125,7 @@ public static partial class GameScene
             lane.Transform.SetPositionAndRotation(new Vector3(side * LaneSpawnX, 0f, z), Rotation.Euler(0f, side < 0f ? 0f : 180f, 0f));
             controller.birthPosHorizontalList.Add(lane.Transform);
 
-            var block = new SceneObject("Block" + (i + 1), root) { Tag = GameUtil.GetTagType(GameUtil.TagType.Block) };
+            var block = new SceneObject("Block" + (i + 1), root) { Tag = GameUtil.GetTagType(GameUtil.TagType.Block), Layer = BlockLayer };
             block.Transform.Position = new Vector3(-side * BlockX, 2f, z);
             block.AddComponent(new BoxCollider { Size = new Vector3(2f, 8f, ContentCatalog.LaneHalfDepth * 2f), IsTrigger = true });
         }

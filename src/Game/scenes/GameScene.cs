@@ -13,7 +13,7 @@ namespace LastBus.Game;
 /// <summary>
 /// The game scene "Game": the managers, the road, the runner and the commuter roster with its template, the
 /// follow point and the light. The level's content (checkpoint and buses, obstacles, traffic, pickups,
-/// environments, the follow camera) is added by <see cref="AddLevel"/>.
+/// environments, the follow camera) is added by <see cref="AddLevel"/>, the screens by <see cref="GameUi.Build"/>.
 /// </summary>
 public static partial class GameScene
 {
@@ -52,6 +52,7 @@ public static partial class GameScene
     {
         BuildPlayLoop(scene);
         AddLevel(scene);
+        GameUi.Build(scene);
     }
 
     /// <summary>Everything but the level's content: managers, light, road, runner and roster.</summary>

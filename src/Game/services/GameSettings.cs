@@ -41,6 +41,12 @@ public sealed class GameSettings
     public string Ads_Data_RewardBasedVideoID_Android { get; private set; } = "";
     public string Ads_Data_RewardBasedVideoID_IOS { get; private set; } = "";
 
+    /// <summary>Seconds the local stand-in advertising service takes to load an ad (it has no network).</summary>
+    public float AdsStandInLoadSeconds { get; private set; } = DefaultAdsStandInLoadSeconds;
+
+    public const float DefaultAdsStandInLoadSeconds = 1f;
+    public const float MaxAdsStandInLoadSeconds = 60f;
+
     /// <summary>What went wrong while reading the file (it is absent, or not JSON); empty when all went well.</summary>
     public IReadOnlyList<string> LoadProblems { get; private set; } = Array.Empty<string>();
 
@@ -52,6 +58,7 @@ public sealed class GameSettings
         nameof(Ads_Data_BannerID_Android), nameof(Ads_Data_BannerID_IOS),
         nameof(Ads_Data_InterstitialID_Android), nameof(Ads_Data_InterstitialID_IOS),
         nameof(Ads_Data_RewardBasedVideoID_Android), nameof(Ads_Data_RewardBasedVideoID_IOS),
+        nameof(AdsStandInLoadSeconds),
     ];
 
     /// <summary>The settings of this process: loaded from beside the program at first use, until the next reset.</summary>
@@ -116,6 +123,7 @@ public sealed class GameSettings
             Ads_Data_InterstitialID_IOS = Get(nameof(Ads_Data_InterstitialID_IOS)),
             Ads_Data_RewardBasedVideoID_Android = Get(nameof(Ads_Data_RewardBasedVideoID_Android)),
             Ads_Data_RewardBasedVideoID_IOS = Get(nameof(Ads_Data_RewardBasedVideoID_IOS)),
+            AdsStandInLoadSeconds = ParseSeconds(Get(nameof(AdsStandInLoadSeconds)), DefaultAdsStandInLoadSeconds, MaxAdsStandInLoadSeconds),
             LoadProblems = problems ?? Array.Empty<string>(),
         };
         return s;
@@ -188,6 +196,11 @@ public sealed class GameSettings
         if (!IsValidAdId(value, separator))
             errors.Add($"{name} must be 38 characters: \"ca-app-pub-\", 16 digits, '{separator}', 10 digits");
     }
+
+    /// <summary>A number of seconds in [0, max]; anything else (absent, not a number, out of range) is the fallback.</summary>
+    private static float ParseSeconds(string text, float fallback, float max) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)
+        && v >= 0f && v <= max ? v : fallback;
 
     private static bool ParseSwitch(string text, bool fallback) => text.ToLowerInvariant() switch
     {

@@ -67,7 +67,11 @@ public static class BusTemplates
 
     private static void AddCheckPoint(SceneObject bus)
     {
-        var check = new SceneObject("CheckPoint", bus) { Tag = GameUtil.GetTagType(GameUtil.TagType.CheckPoint) };
+        var check = new SceneObject("CheckPoint", bus)
+        {
+            Tag = GameUtil.GetTagType(GameUtil.TagType.CheckPoint),
+            Layer = GameScene.CheckPointLayer,
+        };
         check.Transform.LocalPosition = CheckPointOffset;
         check.AddComponent(new BoxCollider { Center = new Vector3(0f, CheckPointSize.Y * 0.5f, 0f), Size = CheckPointSize, IsTrigger = true });
         check.AddComponent<CheckPoint>();

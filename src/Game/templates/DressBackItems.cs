@@ -21,7 +21,7 @@ internal static class DressBackItems
         new("TeddyBear", Teddy, new Vector3(0f, -0.05f, 0f), Vector3.Zero),
         new("Surfboard", Surfboard, new Vector3(0f, 0.05f, 0f), new Vector3(0f, 0f, -15f)),
         new("AngelWings", AngelWings, new Vector3(0f, 0.05f, 0f), Vector3.Zero),
-        new("Jetpack", Jetpack, Vector3.Zero, Vector3.Zero),
+        new("Jetpack", Jetpack, new Vector3(0f, 0.06f, 0f), Vector3.Zero),
         new("Shell", TurtleShell, Vector3.Zero, Vector3.Zero),
         new("Balloon", Balloon, new Vector3(0.15f, 0f, 0f), Vector3.Zero),
         new("Butterfly", ButterflyWings, new Vector3(0f, 0.05f, 0f), Vector3.Zero),

@@ -47,9 +47,9 @@ internal static class DressHeadItems
         .Build("StrawHat");
 
     private static Mesh SpaceHelmet() => new DressShapes()
-        .Sphere(new(0f, -0.24f, 0f), new(0.86f, 0.86f, 0.86f), Hex("#F4F7FB"))
-        .Sphere(new(0f, -0.24f, 0.12f), new(0.66f, 0.52f, 0.66f), Hex("#1E2A6B"))
-        .Cylinder(new(0f, -0.62f, 0f), new(0.6f, 0.1f, 0.6f), Hex("#B8C2D0"))
+        .Sphere(new(0f, -0.24f, 0f), new(0.78f, 0.78f, 0.78f), Hex("#F4F7FB"))
+        .Sphere(new(0f, -0.24f, 0.1f), new(0.62f, 0.48f, 0.62f), Hex("#1E2A6B"))
+        .Cylinder(new(0f, -0.58f, 0f), new(0.56f, 0.1f, 0.56f), Hex("#B8C2D0"))
         .Cylinder(new(0.3f, 0.14f, -0.1f), new(0.04f, 0.22f, 0.04f), Hex("#B8C2D0"), new(0f, 0f, -15f))
         .Sphere(new(0.33f, 0.26f, -0.1f), new(0.07f, 0.07f, 0.07f), Hex("#FF4F4F"))
         .Build("SpaceHelmet");

@@ -8,5 +8,6 @@ public static class LevelTemplates
         ObstacleTemplates.Register();
         VehicleTemplates.Register();
         BuffTemplates.Register();
+        TipTemplates.Register();
     }
 }

@@ -10,8 +10,8 @@ namespace LastBus.Game;
 
 /// <summary>
 /// The obstacle templates, one per name of the content catalogue: a model standing on its pivot, a trigger box of
-/// the catalogue's size that kills on touch, a slightly smaller solid box so that a falling piece lands on the
-/// road, and a kinematic body the behaviour switches for falling and flying.
+/// the catalogue's size that kills on touch, a slightly smaller solid box on a child so that a falling piece lands
+/// on the road, and a kinematic body the behaviour switches for falling and flying.
 /// </summary>
 public static class ObstacleTemplates
 {
@@ -35,8 +35,13 @@ public static class ObstacleTemplates
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Obstacle);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = true, Mass = 1f });
         Vector3 size = info.Size;
+        root.Layer = GameScene.ObstacleLayer;
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size, IsTrigger = true });
-        root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size * SolidShare });
+        // The solid box lives on its own layer, which only meets the road and other obstacles: touching the road
+        // or the traffic is not a touch that kills or knocks the piece away.
+        var solid = new SceneObject("Solid", root) { Layer = GameScene.ObstacleBodyLayer };
+        // Its base is the pivot's, so a fallen piece rests with its model on the road.
+        solid.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * SolidShare * 0.5f, 0f), Size = size * SolidShare });
         root.AddComponent<Obstacle>();
         (Mesh body, Mesh? glow) = Model(info.Name, size);
         Show(root, "Model", body, shadow: true);

@@ -22,14 +22,14 @@ public static class ParticleTemplates
 
         root.AddComponent(new ParticleSystem
         {
-            MaxParticles = 40,
+            MaxParticles = 48,
             Looping = false,
             Duration = 0.2f,
             EmissionRate = 0f,
-            Bursts = { new ParticleBurst(0f, 28) },
-            Lifetime = new FloatRange(0.45f, 0.85f),
-            StartSpeed = new FloatRange(3.5f, 6.5f),
-            StartSize = new FloatRange(0.12f, 0.24f),
+            Bursts = { new ParticleBurst(0f, 40) },
+            Lifetime = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(4f, 7.5f),
+            StartSize = new FloatRange(0.3f, 0.5f),
             StartColorA = Color.FromHex("#FFE14D"),
             StartColorB = Color.FromHex("#FF5FA2"),
             SizeAtStart = 1f,
@@ -46,14 +46,14 @@ public static class ParticleTemplates
         ring.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         ring.AddComponent(new ParticleSystem
         {
-            MaxParticles = 20,
+            MaxParticles = 24,
             Looping = false,
             Duration = 0.2f,
             EmissionRate = 0f,
-            Bursts = { new ParticleBurst(0f, 14) },
-            Lifetime = new FloatRange(0.3f, 0.6f),
-            StartSpeed = new FloatRange(1.5f, 3f),
-            StartSize = new FloatRange(0.18f, 0.3f),
+            Bursts = { new ParticleBurst(0f, 18) },
+            Lifetime = new FloatRange(0.35f, 0.7f),
+            StartSpeed = new FloatRange(2f, 4f),
+            StartSize = new FloatRange(0.45f, 0.75f),
             StartColorA = Color.FromHex("#4DD6FF"),
             StartColorB = Color.FromHex("#FFFFFF"),
             SizeAtStart = 1f,

@@ -302,8 +302,16 @@ public static class VehicleTemplates
         SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(name);
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Vehicle);
         root.Transform.Position = new Vector3(0f, hover, 0f);
+        root.Layer = GameScene.VehicleLayer;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size, IsTrigger = true });
+        // A craft hovers low over the road, and its volume reaches down to the road: it sweeps away whoever
+        // stands in its way, as its shadow promises, instead of gliding over their heads.
+        root.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, (size.Y - hover) * 0.5f, 0f),
+            Size = new Vector3(size.X, size.Y + hover, size.Z),
+            IsTrigger = true,
+        });
         root.AddComponent(new VehicleMove { moveSpeed = speed });
         root.AddComponent(new BlobShadow { Size = size.X * 1.05f, Length = size.Z / size.X, GroundHeight = 0f, FadeHeight = 6f });
         Show(root, "Model", model);

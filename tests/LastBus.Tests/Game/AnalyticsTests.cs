@@ -6,7 +6,7 @@ namespace LastBus.Tests.Game;
 
 public sealed class AnalyticsTests : EngineFixture
 {
-    private readonly TestData.TempFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public AnalyticsTests()
     {

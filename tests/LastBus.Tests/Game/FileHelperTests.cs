@@ -51,7 +51,7 @@ public sealed class FileHelperTests : EngineFixture
     public void SaveDataThenReadDataGivesTheSameObject()
     {
         GameSettings.Current = TestData.Settings();
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         string file = folder.File("Data/Sample.data");
         var written = new Dictionary<string, int[]> { ["Times"] = [1, 2, 3], ["Empty"] = [] };
         string base64 = FileHelper.SaveData(file, written);

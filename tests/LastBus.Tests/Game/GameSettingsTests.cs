@@ -16,7 +16,7 @@ public sealed class GameSettingsTests : EngineFixture
     [Fact]
     public void AnEnvironmentVariableOverridesTheFileInEitherCase()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         string file = folder.File(GameSettings.FileName);
         File.WriteAllText(file, """{ "DataKey": "from-the-file-0123456789abcdefghi", "AnalyticsChannel": "File", "AnalyticsEnabled": true }""");
         var env = new Dictionary<string, string>
@@ -36,7 +36,7 @@ public sealed class GameSettingsTests : EngineFixture
     [InlineData("[1, 2]", "settings.json does not hold a JSON object")]
     public void ABrokenFileIsReportedWithoutItsContent(string? text, string problem)
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         string file = folder.File(GameSettings.FileName);
         if (text != null) File.WriteAllText(file, text);
         GameSettings s = GameSettings.Load(file, _ => null);

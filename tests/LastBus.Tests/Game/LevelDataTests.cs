@@ -109,7 +109,7 @@ public sealed class LevelDataTests : EngineFixture
     [Fact]
     public void TablesLoadFromTheDataFolderOnceAndSurviveUntilReset()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("Data"));
         File.WriteAllText(folder.File("Data/Level.data"), FileHelper.RijndaelEncrypt(TestData.Levels(), TestData.Key));
         DataFolder.Root = folder.Path;
@@ -129,7 +129,7 @@ public sealed class LevelDataTests : EngineFixture
     [Fact]
     public void AMissingFileStopsTheLoadWithTheErrorLineAndOneMessage()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         DataFolder.Root = folder.Path;
         LevelData = null;
         var errors = new StringWriter();

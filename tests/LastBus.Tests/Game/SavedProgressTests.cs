@@ -124,7 +124,7 @@ public sealed class SavedProgressTests : EngineFixture
     [Fact]
     public void EveryCurrencyWriteIsAnnouncedOnceAndLogged()
     {
-        using var folder = new TestData.TempFolder();
+        using var folder = new TempFolder();
         GameAnalyticManager.LogFolder = folder.Path;
         var heard = new List<string>();
         void Gold(IReadOnlyList<object>? _) => heard.Add("gold");

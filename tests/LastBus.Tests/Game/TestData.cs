@@ -11,31 +11,6 @@ internal static class TestData
 
     public static JsonValue Json(string text) => JsonValue.Parse(text, "test");
 
-    /// <summary>A temporary folder that removes itself.</summary>
-    public sealed class TempFolder : IDisposable
-    {
-        public TempFolder()
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lastbus-test-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(Path);
-        }
-
-        public string Path { get; }
-
-        public string File(string name) => System.IO.Path.Combine(Path, name);
-
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(Path, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
-
     /// <summary>Settings with a known data key and everything else valid.</summary>
     public static GameSettings Settings(string key = Key, bool analytics = true) => GameSettings.FromValues(new Dictionary<string, string>
     {

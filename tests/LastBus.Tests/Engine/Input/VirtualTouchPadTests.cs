@@ -49,6 +49,23 @@ public sealed class VirtualTouchPadTests : UiFixture
         Assert.Equal(0f, other, 3);
     }
 
+    /// <summary>Takes drags the way a game's drag steering does, on the pad's parent.</summary>
+    private sealed class DragCatcher : Behaviour, IDragHandler
+    {
+        public int Drags;
+        public void OnDrag(PointerEvent e) => Drags++;
+    }
+
+    [Fact]
+    public void APadUnderAParentThatTakesDragsKeepsItsFingerThroughALongSwipe()
+    {
+        VirtualTouchPad pad = MakePad();
+        DragCatcher parent = Canvas.Owner.AddComponent(new DragCatcher());
+        Drag(pad, new Vector2(3000, 0), 1f / 60f, 15);
+        Assert.True(pad.Horizontal > 40f, $"reads {pad.Horizontal}");
+        Assert.Equal(0, parent.Drags);
+    }
+
     [Fact]
     public void HoldingStillOrLiftingReadsZero()
     {

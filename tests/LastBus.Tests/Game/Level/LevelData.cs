@@ -29,9 +29,14 @@ internal static class LevelData
         GameUtil.BuffData = JsonValue.Parse(pickups.Append('}').ToString(), "BuffData.data");
     }
 
-    public static string Record(string obstacles = "", string lanes = "\"Lane1\":0,\"Lane2\":0,\"Lane3\":0,\"Lane4\":0", int min = 1) =>
-        "{\"NPC\":[],\"MinCommuterCount\":" + min + ",\"Lane\":{" + lanes + "},\"SuccessAward\":{\"GoldCoefficient\":1,\"DiamondCoefficient\":1}," +
-        "\"GetNPCStepTips\":[],\"Obstacle\":[" + obstacles + "]}";
+    public const string NoTraffic = "\"Lane1\":0,\"Lane2\":0,\"Lane3\":0,\"Lane4\":0";
+
+    public static string Record(string obstacles = "", string lanes = NoTraffic, int min = 1, string commuters = "", string tips = "") =>
+        "{\"NPC\":[" + commuters + "],\"MinCommuterCount\":" + min + ",\"Lane\":{" + lanes + "},\"SuccessAward\":{\"GoldCoefficient\":1,\"DiamondCoefficient\":1}," +
+        "\"GetNPCStepTips\":[" + tips + "],\"Obstacle\":[" + obstacles + "]}";
+
+    public static string Commuter(string name, Vector3 position) =>
+        "{\"Name\":\"" + name + "\",\"Position\":" + V(position) + ",\"Rotation\":[0,180,0]}";
 
     public static string Obstacle(string name, Vector3 position, ActionType type, Vector3 target, Vector3 rotation = default) =>
         "{\"Name\":\"" + name + "\",\"Position\":" + V(position) + ",\"Rotation\":" + V(rotation) +

@@ -1,0 +1,7 @@
+namespace LastBus.Game.Services.Ads;
+
+public enum AdsBannerPosition
+{
+    Bottom,
+    Top,
+}

@@ -1,0 +1,8 @@
+namespace LastBus.Game.Services.Ads;
+
+public enum AdsStandInAdKind
+{
+    RewardedVideo,
+    Interstitial,
+    Banner,
+}

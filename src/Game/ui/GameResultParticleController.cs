@@ -1,0 +1,50 @@
+using LastBus.Engine.Core;
+using LastBus.Engine.Rendering;
+
+namespace LastBus.Game;
+
+/// <summary>
+/// The celebration at the bus after a won level: the effects burst and "successful" plays, and a second later
+/// the result screen is asked for. The result screen stops the effects when it moves on.
+/// </summary>
+public sealed class GameResultParticleController : Behaviour
+{
+    public const string SuccessSound = "successful";
+    public const float ResultDelay = 1f;
+
+    public List<ParticleSystem> particleList = new();
+
+    protected override void OnActivate()
+    {
+        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, OnPlayParticle_GameResultParticleController);
+        EventManager.Register(GameUtil.EventType.STOP_PARTICLE_SUCCESS, OnStopParticle_GameResultParticleController);
+    }
+
+    protected override void OnDeactivate()
+    {
+        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, OnPlayParticle_GameResultParticleController);
+        EventManager.UnRegister(GameUtil.EventType.STOP_PARTICLE_SUCCESS, OnStopParticle_GameResultParticleController);
+    }
+
+    public void OnPlayParticle_GameResultParticleController(IReadOnlyList<object>? list)
+    {
+        // The effects stand where the runner stepped into the bus.
+        SceneObject? runner = GameManager.Instance?.player;
+        if (runner != null) Transform.Position = runner.Transform.Position;
+        for (int i = 0; i < particleList.Count; i++)
+        {
+            ParticleSystem particles = particleList[i];
+            particles.Owner.SetActive(true);
+            particles.Play();
+        }
+        ScreenSound.Play(SuccessSound);
+        Invoke(nameof(ShowResult), ResultDelay);
+    }
+
+    public void OnStopParticle_GameResultParticleController(IReadOnlyList<object>? list)
+    {
+        for (int i = 0; i < particleList.Count; i++) particleList[i].Owner.SetActive(false);
+    }
+
+    public void ShowResult() => EventManager.SendMessage(GameUtil.EventType.GAME_SETTLEMENT, null);
+}

@@ -1,0 +1,109 @@
+using System.Collections;
+using LastBus.Engine.Core;
+using LastBus.Engine.Loop;
+using LastBus.Game.Data;
+
+namespace LastBus.Game;
+
+/// <summary>
+/// Praise for fast gathering: every join opens a window of <see cref="checkTime"/> seconds, and while windows
+/// run, each threshold of the level that the joins since the last reset reach pops up its tip graphic
+/// ("Tips/" + name) for 0.75 seconds. When a window runs out the streak starts over.
+/// </summary>
+public sealed class UIGetNPCTipsPanel : Behaviour
+{
+    public const string TipsPath = "Tips/";
+    public const string WindowRoutine = "CheckGetNPCTips";
+    public const float TipLifetime = 0.75f;
+
+    /// <summary>The end marker: a threshold no streak reaches, so the index has somewhere to stop.</summary>
+    public const string EndMarkerName = "Perfect";
+    public const int EndMarkerStep = 9999;
+
+    public float checkTime = 1f;
+    public Dictionary<string, SceneObject?> getNPCtipsDict = new();
+    public List<int> tipsStepList = new();
+    public List<string> tipsStrList = new();
+    public int index;
+
+    protected override void OnCreate()
+    {
+        // Per panel, not shared with a copy of it.
+        getNPCtipsDict = new Dictionary<string, SceneObject?>();
+        tipsStepList = new List<int>();
+        tipsStrList = new List<string>();
+    }
+
+    protected override void OnActivate()
+    {
+        EventManager.Register(GameUtil.EventType.TIPS_GET_NCP, OnGetNPC_UIGetNPCTipsPanel);
+        EventManager.Register(GameUtil.EventType.NPC_LOST, OnNPCLost_UIGetNPCTipsPanel);
+        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIGetNPCTipsPanel);
+        index = 0;
+        tipsStepList.Clear();
+        tipsStrList.Clear();
+        JsonValue steps = GameUtil.GetCurrentLevelGetNPCStepTipsData();
+        for (int i = 0; i < steps.Count; i++)
+        {
+            JsonValue step = steps[i];
+            tipsStrList.Add(step[0].ToString());
+            tipsStepList.Add(step[1].ToInt());
+        }
+        tipsStrList.Add(EndMarkerName);
+        tipsStepList.Add(EndMarkerStep);
+    }
+
+    protected override void OnDeactivate()
+    {
+        EventManager.UnRegister(GameUtil.EventType.TIPS_GET_NCP, OnGetNPC_UIGetNPCTipsPanel);
+        EventManager.UnRegister(GameUtil.EventType.NPC_LOST, OnNPCLost_UIGetNPCTipsPanel);
+        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIGetNPCTipsPanel);
+    }
+
+    public void OnGetNPC_UIGetNPCTipsPanel(IReadOnlyList<object>? list) => StartRoutine(WindowRoutine, CheckGetNPCTips());
+
+    public void OnNPCLost_UIGetNPCTipsPanel(IReadOnlyList<object>? list)
+    {
+        StopRoutine(WindowRoutine);
+        index = 0;
+    }
+
+    public void OnGameNextLevel_UIGetNPCTipsPanel(IReadOnlyList<object>? list) => index = 0;
+
+    /// <summary>One gathering window; several may run at once and share the index and the join count.</summary>
+    private IEnumerator CheckGetNPCTips()
+    {
+        float timer = checkTime;
+        while (true)
+        {
+            GameManager? game = GameManager.Instance;
+            if (timer <= 0f)
+            {
+                index = 0;
+                if (game != null) game.CurrentChallengeGetNPCState = 0;
+                yield break;
+            }
+            timer -= Time.DeltaTime;
+            if (game != null && index < tipsStepList.Count && game.CurrentChallengeGetNPCState >= tipsStepList[index])
+            {
+                string tip = tipsStrList[index];
+                index++;
+                ShowTip(tip);
+                index = Math.Clamp(index, 0, tipsStepList.Count - 1);
+            }
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private void ShowTip(string name)
+    {
+        if (!getNPCtipsDict.TryGetValue(name, out SceneObject? template))
+        {
+            template = ResourcesLoader.LoadTemplate(TipsPath + name);
+            getNPCtipsDict[name] = template;
+        }
+        if (template == null) return;
+        SceneObject copy = Templates.Instantiate(template, Transform);
+        SceneObject.Destroy(copy, TipLifetime);
+    }
+}

@@ -1,0 +1,325 @@
+using System.Collections;
+using LastBus.Engine.Core;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Animation;
+using LastBus.Engine.Rendering;
+using LastBus.Engine.UI;
+using LastBus.Game.Services;
+
+namespace LastBus.Game;
+
+/// <summary>
+/// The one behaviour that decides which screen panels are visible: it switches them on and off in answer to
+/// the bus's events, and a panel's own behaviour starts when it is switched on. Besides that it keeps the
+/// level-goal label in the play scene, shows the short-lived message tips, paces interstitials on returns to
+/// the home screen, and opens the award panel shortly after a rewarded video paid out.
+/// </summary>
+public sealed class UIMain : Behaviour
+{
+    public const string LevelTargetTextPath = "GamePlay/LevelTargetText";
+    public const string RevivePanelName = "RevivePanel";
+    public const string ResultPanelName = "ResultPanel";
+    public const string ShowTipsTrigger = "ShowTips";
+    public const string CloseTipsRoutine = "CloseTipsPanel";
+    public const string OpenAwardRoutine = "OpenAwardPanel";
+    public const float AwardPanelDelay = 0.5f;
+    public const int GuidanceLevel = 6;
+
+    /// <summary>How long a tip stays when its panel has no animator to time it.</summary>
+    public const float FallbackTipTime = 2f;
+
+    public SceneObject? LoadingPanel;
+    public SceneObject? gamePlayPanel;
+    public SceneObject? homePanel;
+    public SceneObject? shopPanel;
+    public SceneObject? clothingPanel;
+    public SceneObject? settigPanel;
+    public SceneObject? revivePanel;
+    public SceneObject? resultPanel;
+    public SceneObject? awardPanel;
+    public SceneObject? GetNCPTipsPanel;
+    public SceneObject? tipsPanel;
+    public SceneObject? NoAdsPanel;
+    public SceneObject? ShopGuidancePanel;
+    public TextMesh? currentLevelTargetText;
+    public Animator? tipsAnimator;
+    public Text? tipsInfoText;
+    public int showInterstitialAdsTimes;
+
+    private readonly object[] levelGoalArgs = new object[1];
+
+    protected override void OnCreate()
+    {
+        // The screens draw in the face of the chosen language's writing.
+        LanguageManager.ApplyFontScript();
+        currentLevelTargetText = Owner.Scene.Find(LevelTargetTextPath)?.GetComponent<TextMesh>();
+        // The panels of the result and the revive offer are found by name when the scene leaves them unset,
+        // here too, so they are hidden with the rest from the start.
+        RevivePanel();
+        ResultPanel();
+        InitUIPanrlState();
+    }
+
+    protected override void OnActivate()
+    {
+        UpdateCurrentLeveltarget();
+        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_FAIL, OnGameFail_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, OnGameSettlement_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIMain);
+        EventManager.Register(GameUtil.EventType.SLIDER_COMPLETE, OnSliderComplete_UIMain);
+        EventManager.Register(GameUtil.EventType.SHOW_SHOP, OnShowShop_UIMain);
+        EventManager.Register(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_UIMain);
+        EventManager.Register(GameUtil.EventType.SHOW_NOADS, OnShowNoAds_UIMain);
+        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_DIAMOND, OnAwardDiamond_UIMain);
+        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_OPEN_FREE_CHEST, OnOpenFreeChest_UIMain);
+        EventManager.Register(GameUtil.EventType.SHOW_AWARD, OnAward_UIMain);
+        EventManager.Register(GameUtil.EventType.BACK, OnBack_UIMain);
+        EventManager.Register(GameUtil.EventType.TIPS_SHOW, OnTipsShow_UIMain);
+        EventManager.Register(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
+        EventManager.Register(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
+        EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+    }
+
+    protected override void OnDeactivate()
+    {
+        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_FAIL, OnGameFail_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, OnGameSettlement_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SLIDER_COMPLETE, OnSliderComplete_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SHOW_SHOP, OnShowShop_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SHOW_NOADS, OnShowNoAds_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_DIAMOND, OnAwardDiamond_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_OPEN_FREE_CHEST, OnOpenFreeChest_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SHOW_AWARD, OnAward_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.BACK, OnBack_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.TIPS_SHOW, OnTipsShow_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+    }
+
+    // ---- creation state ----
+
+    public void InitUIPanrlState()
+    {
+        Hide(LoadingPanel);
+        Hide(gamePlayPanel);
+        Hide(homePanel);
+        Hide(shopPanel);
+        Hide(clothingPanel);
+        Hide(revivePanel);
+        Hide(settigPanel);
+        Hide(resultPanel);
+        Hide(tipsPanel);
+        Hide(GetNCPTipsPanel);
+        Hide(NoAdsPanel);
+        Hide(awardPanel);
+        Hide(ShopGuidancePanel);
+        OnSliderComplete_UIMain(null);
+    }
+
+    // ---- panel switching ----
+
+    public void OnGameStart_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(NoAdsPanel);
+        Hide(homePanel);
+        Hide(shopPanel);
+        Hide(clothingPanel);
+        Hide(revivePanel);
+        Hide(settigPanel);
+        Hide(resultPanel);
+        Show(gamePlayPanel);
+        Show(GetNCPTipsPanel);
+    }
+
+    public void OnGameFail_UIMain(IReadOnlyList<object>? list)
+    {
+        Show(RevivePanel());
+        AudioManager.Instance?.PlayWalkEffect(false);
+    }
+
+    public void OnGameSettlement_UIMain(IReadOnlyList<object>? list) => Show(ResultPanel());
+
+    public void OnGameRestart_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(shopPanel);
+        Hide(clothingPanel);
+        Hide(revivePanel);
+        Hide(resultPanel);
+        Hide(gamePlayPanel);
+        Hide(GetNCPTipsPanel);
+        Hide(settigPanel);
+        Hide(NoAdsPanel);
+        Show(homePanel);
+        ShowInterstitialAds();
+    }
+
+    public void OnGameNextLevel_UIMain(IReadOnlyList<object>? list)
+    {
+        UpdateCurrentLeveltarget();
+        Hide(shopPanel);
+        Hide(clothingPanel);
+        Hide(revivePanel);
+        Hide(settigPanel);
+        Hide(resultPanel);
+        Hide(gamePlayPanel);
+        Hide(GetNCPTipsPanel);
+        Hide(NoAdsPanel);
+        Hide(homePanel);
+        Show(LoadingPanel);
+    }
+
+    public void OnSliderComplete_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(LoadingPanel);
+        Show(homePanel);
+        ShowInterstitialAds();
+        if (GameUtil.CurrentLevel == GuidanceLevel && !GameUtil.ShopGuidanceState) Show(ShopGuidancePanel);
+    }
+
+    public void OnShowShop_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(gamePlayPanel);
+        Hide(GetNCPTipsPanel);
+        Hide(NoAdsPanel);
+        Hide(homePanel);
+        Hide(clothingPanel);
+        Show(shopPanel);
+    }
+
+    public void OnShowClothing_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(gamePlayPanel);
+        Hide(GetNCPTipsPanel);
+        Hide(NoAdsPanel);
+        Hide(homePanel);
+        Hide(shopPanel);
+        Show(clothingPanel);
+    }
+
+    public void OnShowNoAds_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(gamePlayPanel);
+        Hide(GetNCPTipsPanel);
+        Hide(clothingPanel);
+        Hide(shopPanel);
+        Show(NoAdsPanel);
+    }
+
+    public void OnAwardDiamond_UIMain(IReadOnlyList<object>? list)
+    {
+        GameManager.AwardType = GameUtil.AwardType.WatchAdsGetDiamond;
+        StartRoutine(OpenAwardRoutine, OpenAwardPanel());
+    }
+
+    public void OnOpenFreeChest_UIMain(IReadOnlyList<object>? list)
+    {
+        GameManager.AwardType = GameUtil.AwardType.OpenFreeChest;
+        StartRoutine(OpenAwardRoutine, OpenAwardPanel());
+    }
+
+    public void OnAward_UIMain(IReadOnlyList<object>? list) => Show(awardPanel);
+
+    public void OnBack_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(clothingPanel);
+        Hide(shopPanel);
+        Show(homePanel);
+    }
+
+    public void OnShowSetting_UIMain(IReadOnlyList<object>? list)
+    {
+        Hide(homePanel);
+        Show(settigPanel);
+    }
+
+    public void OnChangeLanguage_UIMain(IReadOnlyList<object>? list)
+    {
+        LanguageManager.ApplyFontScript();
+        UpdateCurrentLeveltarget();
+    }
+
+    // ---- level goal ----
+
+    public void UpdateCurrentLeveltarget()
+    {
+        if (currentLevelTargetText == null) return;
+        levelGoalArgs[0] = GameUtil.GetCurrentLevelMinCommuterCount();
+        currentLevelTargetText.Text = LanguageManager.GetText("Current_Level_Goal", levelGoalArgs);
+    }
+
+    // ---- tips ----
+
+    public void OnTipsShow_UIMain(IReadOnlyList<object>? list)
+    {
+        if (tipsPanel == null) return;
+        tipsPanel.SetActive(true);
+        if (tipsAnimator == null)
+        {
+            tipsAnimator = tipsPanel.GetComponent<Animator>();
+            tipsInfoText = tipsPanel.Find("Image/Text")?.GetComponent<Text>();
+        }
+        object? message = list != null && list.Count > 0 ? list[0] : null;
+        if (tipsInfoText != null) tipsInfoText.Value = message?.ToString() ?? string.Empty;
+        float length = FallbackTipTime;
+        if (tipsAnimator != null)
+        {
+            tipsAnimator.SetTrigger(ShowTipsTrigger);
+            length = tipsAnimator.GetCurrentStateInfo(0).Length;
+        }
+        StopRoutine(CloseTipsRoutine);
+        StartRoutine(CloseTipsRoutine, CloseTipsPanel(length));
+    }
+
+    public void OnTipsHide_UIMain(IReadOnlyList<object>? list) => Hide(tipsPanel);
+
+    public IEnumerator CloseTipsPanel(float delayTime)
+    {
+        while (delayTime > 0f)
+        {
+            delayTime -= Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        Hide(tipsPanel);
+    }
+
+    // ---- awards ----
+
+    public IEnumerator OpenAwardPanel()
+    {
+        yield return Wait.Seconds(AwardPanelDelay);
+        Show(awardPanel);
+    }
+
+    // ---- interstitials ----
+
+    /// <summary>
+    /// Counts a return to the home screen; from the third on, shows an interstitial as soon as one is loaded.
+    /// Without the ads manager (not created yet, or a build without ads) nothing is shown and the count goes on.
+    /// </summary>
+    public void ShowInterstitialAds()
+    {
+        showInterstitialAdsTimes++;
+        if (showInterstitialAdsTimes < GameUtil.InterstitialAdsShowRate) return;
+        AdsManager? ads = AdsManager.Instance;
+        if (ads == null || !ads.GetInterstitialIsLoaded()) return;
+        ads.ShowInterstitialAds();
+        showInterstitialAdsTimes = 0;
+    }
+
+    // ---- helpers ----
+
+    private SceneObject? RevivePanel() => revivePanel ??= Owner.Find(RevivePanelName);
+
+    private SceneObject? ResultPanel() => resultPanel ??= Owner.Find(ResultPanelName);
+
+    private static void Show(SceneObject? panel) => panel?.SetActive(true);
+
+    private static void Hide(SceneObject? panel) => panel?.SetActive(false);
+}

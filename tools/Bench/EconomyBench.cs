@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine;
+using LastBus.Engine.Core;
+using LastBus.Engine.Input;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Storage;
+using LastBus.Engine.UI;
+using LastBus.Game;
+using LastBus.Game.Services;
+using LastBus.Game.Services.Ads;
+using EngineInput = LastBus.Engine.Input.Input;
+
+namespace LastBus.Bench;
+
+/// <summary>
+/// The economy's screens in their busiest moments, headless: the revive offer counting down (ring, colour and
+/// number every frame) and a rewarded video on the stand-in's overlay (ring, bar, pulsing creative), with the
+/// shipped data. Each is measured over its steady frames, between the moments it opens and closes.
+/// Last line: <c>economy: &lt;ms per frame&gt; ms, &lt;bytes per frame&gt; B</c> (the worse of the two).
+/// </summary>
+public static class EconomyBench
+{
+    private const int Rounds = 20;
+
+    public static int Run(string[] args)
+    {
+        Runtime.Reset();
+        var host = new HeadlessHost();
+        Prefs.Store = PreferenceStore.InMemory();
+        EngineInput.Backend = new ManualInput { ScreenSize = new Vector2(540, 960) };
+        EngineInput.State.ScreenSize = new Vector2(540, 960);
+        var sdk = new AdsStandInSdk(loadSeconds: 0.2f);
+        AdsNetwork.Sdk = sdk;
+        SceneObject revive = null!;
+        SceneManager.Register("Bench", _ =>
+        {
+            var ui = new SceneObject("UIMain");
+            ui.AddComponent(new RectTransform());
+            ui.AddComponent(new Canvas());
+            revive = GameUi.BuildRevivePanel(ui);
+            GameUi.BuildResultPanel(ui);
+            GameUi.BuildAdsOverlay();
+            new SceneObject("AdsManager").AddComponent(new AdsManager());
+        });
+        SceneManager.Load("Bench");
+        host.RunFor(0.5f);
+
+        (double ms, double bytes) countdown = default, video = default;
+        for (int round = 0; round < Rounds; round++)
+        {
+            revive.SetActive(true);
+            host.StepFrames(45);
+            countdown = Add(countdown, Measure(host, 240));
+            revive.SetActive(false);
+
+            AdsManager.Instance!.ShowRewardBasedVideoAds();
+            host.StepFrames(3);
+            video = Add(video, Measure(host, 280));
+            host.RunFor(0.5f);
+            sdk.Close();
+            host.RunFor(0.5f);
+        }
+        countdown = (countdown.ms / Rounds, countdown.bytes / Rounds);
+        video = (video.ms / Rounds, video.bytes / Rounds);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"revive countdown: {countdown.ms:0.000} ms, {countdown.bytes:0} B; rewarded video overlay: {video.ms:0.000} ms, {video.bytes:0} B"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"economy: {Math.Max(countdown.ms, video.ms):0.000} ms, {Math.Max(countdown.bytes, video.bytes):0} B"));
+        return 0;
+    }
+
+    private static (double ms, double bytes) Measure(HeadlessHost host, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.StepFrames(frames);
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (sw.Elapsed.TotalMilliseconds / frames, (double)allocated / frames);
+    }
+
+    private static (double, double) Add((double ms, double bytes) a, (double ms, double bytes) b) => (a.ms + b.ms, a.bytes + b.bytes);
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine;
+using LastBus.Engine.Core;
+using LastBus.Engine.Input;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
+using LastBus.Game;
+using EngineInput = LastBus.Engine.Input.Input;
+
+namespace LastBus.Bench;
+
+/// <summary>
+/// The whole game scene headless, with a level of each environment on its long road: every lane sending traffic,
+/// the level's obstacles falling, bobbing and sliding, the space port's ships gliding, the camera following a
+/// runner that stands at the start line with the level's commuters waiting, after a minute of play has brought the
+/// vehicle pools and the physics tables to their size. Prints per environment
+/// <c>&lt;name&gt; (level N): &lt;ms per frame&gt; ms, &lt;bytes per frame&gt; B</c>.
+/// </summary>
+public static class LevelBench
+{
+    private const int WarmupFrames = 3600;
+    private const int MeasuredFrames = 6000;
+
+    public static int Run(string[] args)
+    {
+        string? problem = GameUtil.LoadAllTables();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        Console.WriteLine($"{MeasuredFrames} frames each after {WarmupFrames}, headless, 1/60 s frames");
+        foreach ((string name, int level) in new[] { ("city", 7), ("suburb", 17), ("space port", 27) })
+        {
+            (double ms, double bytes, int vehicles, int obstacles) = Measure(level);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{name} (level {level}, {obstacles} obstacles, {vehicles} vehicles made): {ms:0.000} ms, {bytes:0.0} B"));
+        }
+        return 0;
+    }
+
+    private static (double ms, double bytes, int vehicles, int obstacles) Measure(int level)
+    {
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+        GameUtil.CurrentLevel = level;
+        // The same cars each run.
+        GameRandom.Seed(1);
+        var host = new HeadlessHost();
+        EngineInput.Backend = new ManualInput { ScreenSize = new Vector2(540, 960) };
+        GameScene.Register();
+        SceneManager.Load(GameScene.Name);
+        host.StepFrames(WarmupFrames);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < MeasuredFrames; i++) host.Step();
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var traffic = SceneManager.FindComponent<VehicleController>()!;
+        int vehicles = 0;
+        foreach (List<SceneObject> pool in traffic.carGoDict.Values) vehicles += pool.Count;
+        foreach (List<SceneObject> pool in traffic.spacecraftGoDict.Values) vehicles += pool.Count;
+        int obstacles = SceneManager.FindComponent<ObstacleController>()!.ObstacleList.Count;
+        return (sw.Elapsed.TotalMilliseconds / MeasuredFrames, (double)allocated / MeasuredFrames, vehicles, obstacles);
+    }
+}
