@@ -67,12 +67,6 @@ public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPoin
         ClearDrag();
     }
 
-    /// <summary>
-    /// The pad reads the finger's movement itself, after the pointer events. It takes the drag so that the drag
-    /// does not go to an element above it that handles drags, which would make the press let go of the pad.
-    /// </summary>
-    public void OnDrag(PointerEvent e) { }
-
     protected internal override void OnActivate() => EventSystem.Current.AddListener(this);
 
     protected internal override void OnDeactivate()

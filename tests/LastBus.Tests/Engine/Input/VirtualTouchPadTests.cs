@@ -8,9 +8,9 @@ namespace LastBus.Tests.Engine.Input;
 
 public sealed class VirtualTouchPadTests : UiFixture
 {
-    private VirtualTouchPad MakePad(SceneObject? parent = null)
+    private VirtualTouchPad MakePad()
     {
-        SceneObject o = Element("TouchPad", Vector2.Zero, Vector2.Zero, parent, image: false);
+        SceneObject o = Element("TouchPad", Vector2.Zero, Vector2.Zero, image: false);
         o.GetComponent<RectTransform>()!.Stretch();
         return o.AddComponent(new VirtualTouchPad());
     }
@@ -113,20 +113,6 @@ public sealed class VirtualTouchPadTests : UiFixture
         Assert.Equal(pad.KeyHorizontal, pad.Horizontal);
         pad.Owner.SetActive(false);
         Assert.Equal(0f, pad.Horizontal);
-    }
-
-    [Fact]
-    public void AParentThatHandlesDragsDoesNotTakeTheFingerOffThePad()
-    {
-        // The game's input manager sits above the pad and takes drags in its other control scheme.
-        SceneObject parent = Element("Input", Vector2.Zero, Vector2.Zero, image: false);
-        parent.GetComponent<RectTransform>()!.Stretch();
-        PointerLog parentLog = parent.AddComponent(new PointerLog());
-        VirtualTouchPad pad = MakePad(parent);
-        (float h, _) = Drag(pad, new Vector2(1500, 0), 1f / 60f, 30);
-        Assert.Equal(InputState.PrimaryPointerId, pad.TrackedPointer);
-        Assert.InRange(h, 24f, 26f);
-        Assert.Empty(parentLog.Log);
     }
 
     [Fact]
