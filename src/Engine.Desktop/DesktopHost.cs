@@ -47,7 +47,8 @@ public sealed class DesktopHost
                 last = now;
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(135, 190, 235, 255));
+                // The scene renderer clears with the camera's colour; clear here only when nothing else will.
+                if (Rendering.SceneRenderer.Instance == null) Raylib.ClearBackground(Rendering.SceneRenderer.NoCameraColor);
                 Runtime.Loop.Frame(dt);
                 if (options.ShowFrameRate) Raylib.DrawFPS(8, 8);
                 frames++;

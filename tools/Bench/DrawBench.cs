@@ -152,7 +152,6 @@ public static class DrawBench
     private static void SaveFrame(string path)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
         Runtime.Loop.Frame(1f / 60f);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
@@ -161,11 +160,10 @@ public static class DrawBench
         Raylib.EndDrawing();
     }
 
-    /// <summary>What the window host does each frame.</summary>
+    /// <summary>What the window host does each frame (the scene renderer clears the screen).</summary>
     private static void OurFrame(float dt)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
         Runtime.Loop.Frame(dt);
         Raylib.EndDrawing();
     }
