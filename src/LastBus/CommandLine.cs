@@ -15,6 +15,7 @@ public static class CommandLine
           --seed N            seed the random numbers so a run can be repeated
           --demo              show the engine demo scene instead of the game
           --fps               show the frame rate in the window
+          --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
           --help              show this text
         """;
 
@@ -34,6 +35,8 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--fps": o = o with { ShowFrameRate = true }; break;
+                case "--msaa": o = o with { Multisample = true }; break;
+                case "--no-msaa": o = o with { Multisample = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                 {
