@@ -20,15 +20,33 @@ public sealed class DesktopHost
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        // Multisampling is fixed when the window opens, before the renderer can be asked its name (and raylib keeps
+        // the flag across a reopen), so the default goes by what the system shows beforehand.
+        InitWindow(options.Multisample ?? !Rendering.GlRenderer.SoftwareExpected());
+        RendererName = Rendering.GlRenderer.Name();
+        if (Multisampled && options.Multisample == null && Rendering.GlRenderer.IsSoftware(RendererName))
+            Console.Error.WriteLine($"LastBus: drawing on {RendererName}, a software renderer; --no-msaa makes it much faster.");
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.VSync) Raylib.SetTargetFPS(0);
         WindowOpen = true;
+    }
+
+    /// <summary>Whether the open window is 4x multisampled.</summary>
+    public static bool Multisampled { get; private set; }
+
+    /// <summary>The OpenGL renderer of the window, where the platform tells it.</summary>
+    public static string? RendererName { get; private set; }
+
+    private void InitWindow(bool multisample)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        Multisampled = multisample;
     }
 
     /// <summary>Runs frames until the window closes or the frame limit is reached. Returns the process exit code.</summary>
@@ -47,7 +65,8 @@ public sealed class DesktopHost
                 last = now;
 
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(135, 190, 235, 255));
+                // The scene renderer clears with the camera's colour; clear here only when nothing else will.
+                if (Rendering.SceneRenderer.Instance == null) Raylib.ClearBackground(Rendering.SceneRenderer.NoCameraColor);
                 Runtime.Loop.Frame(dt);
                 if (options.ShowFrameRate) Raylib.DrawFPS(8, 8);
                 frames++;
@@ -87,5 +106,6 @@ public sealed class DesktopHost
         DesktopBackend.Shutdown();
         Raylib.CloseWindow();
         WindowOpen = false;
+        Multisampled = false;
     }
 }

@@ -10,6 +10,13 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Last Bus";
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// 4x multisampling: true or false as asked; null (the default) multisamples on a real GPU and not on software
+    /// OpenGL, where it costs about 40% of the frame rate (at 540x960, 88 fps without and 52 fps with) and keeps
+    /// even a bare loop under 60 fps.
+    /// </summary>
+    public bool? Multisample { get; init; }
+
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
 

@@ -18,6 +18,7 @@ public static class CommandLine
           --levels N          with --autoplay: stop after N level results
           --report PATH       with --autoplay: write one JSON line per level result and a summary to PATH
           --fps               show the frame rate in the window
+          --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
           --help              show this text
         """;
 
@@ -52,6 +53,8 @@ public static class CommandLine
                     break;
                 }
                 case "--fps": o = o with { ShowFrameRate = true }; break;
+                case "--msaa": o = o with { Multisample = true }; break;
+                case "--no-msaa": o = o with { Multisample = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                 {

@@ -13,5 +13,8 @@ public sealed record LaunchOptions
     public int Levels { get; init; }
     public string? ReportPath { get; init; }
     public bool ShowFrameRate { get; init; }
+
+    /// <summary>4x multisampling as asked, or null for the window's choice by renderer.</summary>
+    public bool? Multisample { get; init; }
     public bool Help { get; init; }
 }

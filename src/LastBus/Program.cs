@@ -56,6 +56,7 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ShowFrameRate = options.ShowFrameRate,
+            Multisample = options.Multisample,
         });
         try
         {

@@ -32,43 +32,31 @@ public static class DrawBench
     public static int Run(string[] args)
     {
         int frames = MeasuredFrames;
-        bool multisample = true;
+        bool? multisample = null;
         string? screenshot = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             if (a == "--no-msaa") multisample = false;
+            else if (a == "--msaa") multisample = true;
             else if (a == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
             else if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
             {
-                Console.Error.WriteLine("usage: Bench draw [measured frames] [--no-msaa] [--screenshot PATH]");
+                Console.Error.WriteLine("usage: Bench draw [measured frames] [--msaa | --no-msaa] [--screenshot PATH]");
                 return 2;
             }
         }
 
-        if (multisample)
+        // The game's own window, with no frame cap when vsync is off; by default multisampled only on a real GPU.
+        var host = new DesktopHost(new WindowOptions { Width = 540, Height = 960, VSync = false, Title = "Last Bus draw bench", Multisample = multisample });
+        try { host.Open(); }
+        catch (InvalidOperationException e)
         {
-            // The game's own window: 4x multisampling, no frame cap when vsync is off.
-            var host = new DesktopHost(new WindowOptions { Width = 540, Height = 960, VSync = false, Title = "Last Bus draw bench" });
-            try { host.Open(); }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine("draw bench: " + e.Message);
-                return 1;
-            }
+            Console.Error.WriteLine("draw bench: " + e.Message);
+            return 1;
         }
-        else
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(540, 960, "Last Bus draw bench");
-            if (!Raylib.IsWindowReady())
-            {
-                Console.Error.WriteLine("draw bench: the window could not be opened");
-                return 1;
-            }
-            Raylib.SetTargetFPS(0);
-        }
-        Console.WriteLine($"540x960 window, {(multisample ? "4x multisampling as in the game" : "no multisampling")}");
+        Console.WriteLine($"540x960 window on {DesktopHost.RendererName ?? "an unknown renderer"}, " +
+                          $"{(DesktopHost.Multisampled ? "4x multisampling" : "no multisampling")}{(multisample == null ? " (the game's default)" : "")}");
         try
         {
             Runtime.Reset();
@@ -152,7 +140,6 @@ public static class DrawBench
     private static void SaveFrame(string path)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
         Runtime.Loop.Frame(1f / 60f);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
@@ -161,11 +148,10 @@ public static class DrawBench
         Raylib.EndDrawing();
     }
 
-    /// <summary>What the window host does each frame.</summary>
+    /// <summary>What the window host does each frame (the scene renderer clears the screen).</summary>
     private static void OurFrame(float dt)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
         Runtime.Loop.Frame(dt);
         Raylib.EndDrawing();
     }

@@ -61,7 +61,6 @@ public static class UiBench
             if (window)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
                 Runtime.Loop.Frame(1f / 60f);
                 Raylib.EndDrawing();
             }

@@ -10,7 +10,7 @@ using RlColor = Raylib_cs.Color;
 namespace LastBus.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (one
+/// Clears the frame and draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (one
 /// instanced draw where several renderers share a mesh and a material, or one merged draw when that mesh is tiny),
 /// blob shadows, then see-through meshes, sprites, particles and world text from far to near. Nothing is
 /// allocated per frame once the buffers have grown.
@@ -23,6 +23,9 @@ public sealed class SceneRenderer : IFrameSystem
     private const int CullFront = 0, CullBack = 1;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
     private static readonly EColor ShadowColor = new(0.1f, 0.12f, 0.24f, 0.42f);
+
+    /// <summary>The sky behind screens that have no camera (menus drawn by the UI alone).</summary>
+    public static readonly RlColor NoCameraColor = new(135, 190, 235, 255);
 
     private readonly RenderQueue queue = new();
     private readonly Dictionary<(EMesh, EMaterial?), MergedBatch> merged = new();
@@ -89,12 +92,17 @@ public sealed class SceneRenderer : IFrameSystem
         MergedObjects = 0;
         frame++;
         if (frame % 600 == 0) ForgetIdleMerged();
-        if (camera == null) return;
-        EnsureLoaded();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width <= 0 || height <= 0) return;
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(camera != null ? ToRl(camera.ClearColor) : NoCameraColor);
+            return;
+        }
+        EnsureLoaded();
         queue.Build(camera, (float)width / height);
 
+        // The one clear of the frame (a second costs software OpenGL a good share of it), after the CPU work:
+        // the clear waits for the last frame to finish on the GPU side, so work done before it runs alongside.
         Raylib.ClearBackground(ToRl(camera.ClearColor));
         Begin3D();
         SetFrameUniforms(camera);
