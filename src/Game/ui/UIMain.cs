@@ -185,6 +185,8 @@ public sealed class UIMain : Behaviour
 
     public void OnShowShop_UIMain(IReadOnlyList<object>? list)
     {
+        // A screen that is not built yet is no place to go: the player would be left with nothing to tap.
+        if (shopPanel == null) return;
         Hide(gamePlayPanel);
         Hide(GetNCPTipsPanel);
         Hide(NoAdsPanel);
@@ -195,6 +197,7 @@ public sealed class UIMain : Behaviour
 
     public void OnShowClothing_UIMain(IReadOnlyList<object>? list)
     {
+        if (clothingPanel == null) return;
         Hide(gamePlayPanel);
         Hide(GetNCPTipsPanel);
         Hide(NoAdsPanel);
@@ -235,6 +238,7 @@ public sealed class UIMain : Behaviour
 
     public void OnShowSetting_UIMain(IReadOnlyList<object>? list)
     {
+        if (settigPanel == null) return;
         Hide(homePanel);
         Show(settigPanel);
     }

@@ -121,6 +121,17 @@ public sealed class ScreenFlowTests : ScreensFixture
         Assert.Equal(2, Screens.showInterstitialAdsTimes);
     }
 
+    [Theory]
+    [InlineData("HomePanel/ButtonShop")]
+    [InlineData("HomePanel/ButtonClothing")]
+    [InlineData("HomePanel/ButtonSetting")]
+    public void A_button_for_a_screen_that_is_not_built_leaves_the_home_screen_in_place(string button)
+    {
+        StartGame();
+        Tap(button);
+        Assert.Equal(["HomePanel"], VisiblePanels());
+    }
+
     [Fact]
     public void The_ad_free_offer_lies_over_the_home_screen_and_back_returns_home_from_the_shop()
     {
