@@ -61,7 +61,7 @@ public sealed class ScreenDriver
         {
             case BotPhase.WaitingToStart:
                 if (!ready) return Shown(StartButton, now);
-                return TryTap(StartButton, now) || UncoverStart(now);
+                return FollowGuidance(now) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -86,6 +86,22 @@ public sealed class ScreenDriver
     }
 
     private bool Shown(string name, double now) => OnTop(name, now, out _) || IsShown(Find(name));
+
+    /// <summary>The shop guidance covers the home screen until its button is pressed, as a player would.</summary>
+    private bool FollowGuidance(double now)
+    {
+        SceneObject? button = SceneManager.Find("ShopGuidancePanel")?.Find("ButtonShop");
+        if (button == null || !IsShown(button)) return false;
+        RectTransform? rect = button.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        Vector2 at = rect.ScreenCenter;
+        if (EventSystem.FindHandler<IPointerClickHandler>(EventSystem.Current.Raycast(at)) != button) return false;
+        if (!LookedAtLongEnough("ShopGuidancePanel/ButtonShop", now)) return true;
+        finger.Tap(at);
+        lastTap = now;
+        shownSince.Remove("ShopGuidancePanel/ButtonShop");
+        return true;
+    }
 
     /// <summary>A one-time overlay over the home screen (a guidance) is tapped away when it covers Start.</summary>
     private bool UncoverStart(double now)
