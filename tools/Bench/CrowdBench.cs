@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine;
+using LastBus.Engine.Core;
+using LastBus.Engine.Input;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
+using LastBus.Game;
+using EngineInput = LastBus.Engine.Input.Input;
+
+namespace LastBus.Bench;
+
+/// <summary>
+/// The game scene headless on level 37 (43 obstacles, traffic on all four lanes) with 300 commuters joined.
+/// The runner is steered from side to side (arrow keys through the touch pad, as a player at a keyboard would)
+/// over the first stretch of road, before the first lane, so the whole crowd runs after it while the level's
+/// obstacles and traffic move further on. Obstacles are harmless, as during a boost, so the crowd stays whole. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
+/// &lt;bytes&gt; B</c> on its last line.
+/// </summary>
+public static class CrowdBench
+{
+    private const int Level = 37;
+    private const int Followers = 300;
+    private const int WarmupFrames = 30;
+    private const int MeasuredFrames = 150;
+    private const int FramesPerSweep = 45;
+
+    public static int Run(string[] args)
+    {
+        string? problem = GameUtil.LoadAllTables();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+        GameUtil.CurrentLevel = Level;
+        GameRandom.Seed(1);
+        var host = new HeadlessHost();
+        var keys = new ManualInput { ScreenSize = new Vector2(540, 960) };
+        EngineInput.Backend = keys;
+        GameScene.Register();
+        SceneManager.Load(GameScene.Name);
+        host.StepFrames(60);
+
+        GameManager game = GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+        EventManager.SendMessage(GameUtil.EventType.GAME_START, null);
+        EventManager.SendMessage(GameUtil.EventType.UPDATE_CHICK_POINT, null);
+        game.isHasInputValue = true;
+        GameManager.isBuffSpeedUpState = true;
+
+        SceneObject list = SceneManager.Find("NPCList") ?? throw new InvalidOperationException("no NPCList");
+        SceneObject template = list.Find("NPC") ?? throw new InvalidOperationException("no commuter template");
+        for (int i = 0; i < Followers; i++)
+        {
+            var at = new Vector3(-7f + (i % 15), 0f, -3f - (i / 15) * 1.0f);
+            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
+            npc.Name = "crowd" + i;
+            npc.SetActive(true);
+            npc.RequireComponent<PlayerMove>().Enabled = false;
+            NPCMove move = npc.RequireComponent<NPCMove>();
+            move.Enabled = true;
+            move.OnRestore();
+            move.NPCActive();
+        }
+
+        for (int i = 0; i < WarmupFrames; i++) Step(host, keys, i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < MeasuredFrames; i++) Step(host, keys, WarmupFrames + i);
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int followers = game.NPCListTemp.Count;
+        int obstacles = SceneManager.FindComponent<ObstacleController>()!.ObstacleList.Count;
+        Console.WriteLine($"level {Level}: {obstacles} obstacles, 4 lanes; runner at z {game.player?.Transform.Position.Z:0.0}, failed: {game.isGameFail}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"crowd: {followers} followers, {sw.Elapsed.TotalMilliseconds / MeasuredFrames:0.000} ms per frame, {(double)allocated / MeasuredFrames:0} B"));
+        return 0;
+    }
+
+    /// <summary>One frame, holding left or right in turns so the runner sweeps across the road.</summary>
+    private static void Step(HeadlessHost host, ManualInput keys, int frame)
+    {
+        bool left = frame / FramesPerSweep % 2 == 0;
+        if (left) { keys.Release(Key.Right); keys.Hold(Key.Left); }
+        else { keys.Release(Key.Left); keys.Hold(Key.Right); }
+        host.Step();
+    }
+}
