@@ -20,4 +20,6 @@ internal struct BodyData
     /// <summary>The earliest fraction of its sweep at which the body first touches a solid.</summary>
     public float Impact;
     public Vector3 ImpactSweep;
+    /// <summary>Solid spheres on this dynamic body; the crowd solver takes a body only when it has exactly one.</summary>
+    public int CrowdSpheres;
 }

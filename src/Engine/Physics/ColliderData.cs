@@ -20,6 +20,8 @@ internal struct ColliderData
     /// <summary>The last grid cell the collider's box reaches; the first is in its <see cref="BroadBox"/>.</summary>
     public int X1, Y1, Z1;
     public bool Oversized;
+    /// <summary>A solid sphere on a dynamic body: the crowd solver keeps it apart from the others like it.</summary>
+    public bool Crowd;
     public bool InStaticGrid;
     /// <summary>Has a body, or is scenery that moved lately: it sits in the movers' grid.</summary>
     public bool Mover;

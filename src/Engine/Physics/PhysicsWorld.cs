@@ -33,8 +33,6 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float SolvedDepth = 1e-3f;
     /// <summary>Crowd pairs farther apart than this after the staged passes are left out of the last ones.</summary>
     private const float ActiveMargin = 0.5f;
-    /// <summary>How far a dynamic body gives way in a crowd contact even when it did not move into it.</summary>
-    private const float Yield = 0.05f;
     /// <summary>At most this many stages when the solver walks a crowd's way.</summary>
     private const int MaxStages = 4;
     /// <summary>Steps a moved piece of scenery must stand still before it goes back among the statics.</summary>
@@ -67,14 +65,17 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<int> staticOversized = new();
     private readonly List<int> moverOversized = new();
     private readonly List<int> movers = new();
+    private readonly List<int> crowdMovers = new();
     private float[] moverKeys = new float[64];
     private int[] moverOrder = new int[64];
 
-    // Solid pairs of two dynamic bodies (a crowd), and of a dynamic body and a static or kinematic one.
+    // Spheres on dynamic bodies among themselves; other solid pairs of two dynamic bodies; and solid pairs of a
+    // dynamic body and a static or kinematic one.
+    private readonly CrowdSolver crowd = new();
     private readonly SolidPairList crowdPairs = new();
     private readonly SolidPairList wallPairs = new();
     // The solver's working copies of the bodies, kept in flat arrays for speed.
-    private Vector3[] position = new Vector3[64], velocity = new Vector3[64], moved = new Vector3[64];
+    private Vector3[] position = new Vector3[64], velocity = new Vector3[64], moved = new Vector3[64], startVelocity = new Vector3[64];
     private Vector3[] pathStep = new Vector3[64];
     private ColliderPair[] triggerPairs = new ColliderPair[256];
     private int triggerCount;
@@ -383,6 +384,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
             bd.Dynamic = !rb.IsKinematic;
             bd.Impact = 1f;
+            bd.CrowdSpheres = 0;
             if (bd.Dynamic)
             {
                 Vector3 v = rb.Velocity;
@@ -480,6 +482,8 @@ public sealed class PhysicsWorld : IFrameSystem
             box.Min = Vector3.Min(min, min - cd.Sweep);
             box.Max = Vector3.Max(max, max - cd.Sweep);
             box.DynamicSolid = body >= 0 && !cd.Trigger && bdata[body].Dynamic;
+            cd.Crowd = box.DynamicSolid && cd.Shape.Kind == ShapeKind.Sphere;
+            if (cd.Crowd) bdata[body].CrowdSpheres++;
             if (box.DynamicSolid)
             {
                 float reach = NearReach * cd.Shape.BoundingRadius;
@@ -571,14 +575,25 @@ public sealed class PhysicsWorld : IFrameSystem
         crowdPairs.Clear();
         wallPairs.Clear();
         triggerCount = 0;
+        crowd.Clear();
         moverGrid.Begin(moverCells);
         moverOversized.Clear();
         movers.Clear();
+        crowdMovers.Clear();
         for (int i = 0; i < colliderCount; i++)
         {
             ref ColliderData cd = ref cdata[i];
             if (!cd.Active || !cd.Mover) continue;
+            // A body of several spheres moves them all at once, so its pairs go the general way.
+            if (cd.Crowd && bdata[cd.Body].CrowdSpheres != 1) cd.Crowd = false;
+            if (cd.Crowd)
+            {
+                ref BodyData bd = ref bdata[cd.Body];
+                Collider c = colliders[i]!;
+                crowd.Add(i, cd.Body, c.serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness);
+            }
             if (cd.Oversized) moverOversized.Add(i);
+            else if (cd.Crowd) crowdMovers.Add(i);
             else movers.Add(i);
         }
         // Into the grid from left to right: the grid keeps that order within each cell, so a scan of a cell can
@@ -629,31 +644,11 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
-        // Mover against static scenery.
-        int[] staticItems = staticGrid.Items;
-        BroadBox[] staticBoxes = staticGrid.Boxes;
-        for (int k = 0; k < movers.Count; k++)
-        {
-            int m = movers[k];
-            ref ColliderData cm = ref cdata[m];
-            ref BroadBox bm = ref boxes[m];
-            for (int x = bm.X0; x <= cm.X1; x++)
-            for (int y = bm.Y0; y <= cm.Y1; y++)
-            for (int z = bm.Z0; z <= cm.Z1; z++)
-            {
-                int slot = staticGrid.Lookup(x, y, z);
-                if (slot < 0) continue;
-                int first = staticGrid.Start(slot), end = first + staticGrid.Count(slot);
-                for (int e = first; e < end; e++)
-                {
-                    ref BroadBox bs = ref staticBoxes[e];
-                    if (!Touch(bm, bs)) continue;
-                    if (System.Math.Max(bm.X0, bs.X0) != x || System.Math.Max(bm.Y0, bs.Y0) != y ||
-                        System.Math.Max(bm.Z0, bs.Z0) != z) continue;
-                    Consider(m, staticItems[e]);
-                }
-            }
-        }
+        // Crowd spheres stay out of the movers' grid, as they meet each other in the crowd solver: they look the
+        // other movers up there. Then every mover against static scenery.
+        for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(moverGrid, crowdMovers[k]);
+        for (int k = 0; k < movers.Count; k++) PairWithGrid(staticGrid, movers[k]);
+        for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(staticGrid, crowdMovers[k]);
 
         // Oversized shapes are few (a road, a long wall): they meet everything by box test.
         for (int k = 0; k < moverOversized.Count; k++)
@@ -674,6 +669,34 @@ public sealed class PhysicsWorld : IFrameSystem
             ref BroadBox bs = ref boxes[s];
             for (int j = 0; j < movers.Count; j++)
                 if (Touch(boxes[movers[j]], bs)) Consider(movers[j], s);
+            for (int j = 0; j < crowdMovers.Count; j++)
+                if (Touch(boxes[crowdMovers[j]], bs)) Consider(crowdMovers[j], s);
+        }
+    }
+
+    /// <summary>Pairs collider <paramref name="m"/> with what a grid holds in its cells, each pair once.</summary>
+    private void PairWithGrid(SpatialGrid grid, int m)
+    {
+        int[] items = grid.Items;
+        BroadBox[] cellBoxes = grid.Boxes;
+        ref ColliderData cm = ref cdata[m];
+        ref BroadBox bm = ref boxes[m];
+        for (int x = bm.X0; x <= cm.X1; x++)
+        for (int y = bm.Y0; y <= cm.Y1; y++)
+        for (int z = bm.Z0; z <= cm.Z1; z++)
+        {
+            int slot = grid.Lookup(x, y, z);
+            if (slot < 0) continue;
+            int first = grid.Start(slot), end = first + grid.Count(slot);
+            for (int e = first; e < end; e++)
+            {
+                ref BroadBox bs = ref cellBoxes[e];
+                if (!Touch(bm, bs)) continue;
+                // Taken only in the cell where the two cell ranges begin to overlap.
+                if (System.Math.Max(bm.X0, bs.X0) != x || System.Math.Max(bm.Y0, bs.Y0) != y ||
+                    System.Math.Max(bm.Z0, bs.Z0) != z) continue;
+                Consider(m, items[e]);
+            }
         }
     }
 
@@ -703,6 +726,7 @@ public sealed class PhysicsWorld : IFrameSystem
         ref ColliderData ca = ref cdata[a];
         ref ColliderData cb = ref cdata[b];
         if (ca.Body == cb.Body) return; // the same body, or two pieces of scenery
+        if (ca.Crowd && cb.Crowd) return; // the crowd solver's
         if ((layerMasks[ca.Layer] & (1u << cb.Layer)) == 0) return;
         if (ca.Trigger || cb.Trigger)
         {
@@ -744,14 +768,7 @@ public sealed class PhysicsWorld : IFrameSystem
         return cd.Body >= 0 ? bdata[cd.Body].Position + cd.OffsetFromBody : cd.Shape.Center;
     }
 
-    private Vector3 Fallback(int a, int b)
-    {
-        // Two shapes on the very same spot: part them sideways, in a direction that differs from pair to pair
-        // so a crowd squeezed into one point spreads out in all directions.
-        float turn = (colliders[a]!.serial * 0.618034f + colliders[b]!.serial * 0.381966f) % 1f;
-        float angle = turn * MathF.Tau;
-        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-    }
+    private Vector3 Fallback(int a, int b) => CrowdSolver.Parting(colliders[a]!.serial, colliders[b]!.serial);
 
     private static int SampleCount(in ColliderData ca, in ColliderData cb)
     {
@@ -811,12 +828,13 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     private void Solve()
     {
-        if (crowdPairs.Count + wallPairs.Count == 0) return;
+        if (crowd.Count < 2 && crowdPairs.Count + wallPairs.Count == 0) return;
         if (position.Length < bodyCount)
         {
             int n = System.Math.Max(bodyCount, position.Length * 2);
             position = new Vector3[n];
             velocity = new Vector3[n];
+            startVelocity = new Vector3[n];
             moved = new Vector3[n];
             pathStep = new Vector3[n];
         }
@@ -824,12 +842,14 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             ref BodyData bd = ref bdata[i];
             position[i] = bd.Position;
-            velocity[i] = bd.Velocity;
+            velocity[i] = startVelocity[i] = bd.Velocity;
             moved[i] = bd.Dynamic ? bd.Moved : Vector3.Zero;
         }
 
+        float offset = ContactOffset;
         int passes = System.Math.Max(1, SolverIterations);
-        int stages = System.Math.Min(Stages(), System.Math.Min(MaxStages, passes - 1));
+        int need = System.Math.Max(crowd.StagesNeeded(position, moved, offset, layerMasks), Stages());
+        int stages = System.Math.Min(need, System.Math.Min(MaxStages, passes - 1));
         if (stages > 1)
         {
             // Walk the crowd's way in stages: back to where each body came from, then forward a stage at a time
@@ -840,22 +860,26 @@ public sealed class PhysicsWorld : IFrameSystem
                 pathStep[i] = walks ? moved[i] / stages : Vector3.Zero;
                 if (walks) position[i] -= moved[i] - pathStep[i];
             }
+            crowd.Pass(position, velocity, moved, offset, layerMasks);
             SolvePass(crowdPairs);
             for (int st = 2; st <= stages; st++)
             {
                 for (int i = 0; i < bodyCount; i++) position[i] += pathStep[i];
+                crowd.Pass(position, velocity, moved, offset, layerMasks);
                 SolvePass(crowdPairs);
             }
             passes -= stages;
         }
-        // Crowd pairs standing apart by more than a solver push can close are left out of the last passes.
+        // Pairs standing apart by more than a solver push can close are left out of the last passes.
         crowdPairs.Narrow(position, ActiveMargin);
         for (int it = 0; it < passes; it++)
         {
-            float deepest = SolvePass(crowdPairs);
+            float deepest = crowd.Pass(position, velocity, moved, offset, layerMasks);
+            deepest = MathF.Max(deepest, SolvePass(crowdPairs));
             deepest = MathF.Max(deepest, SolvePass(wallPairs));
             if (deepest < SolvedDepth) break;
         }
+        crowd.GatherContacts(position, moved, startVelocity, offset, layerMasks);
 
         for (int i = 0; i < bodyCount; i++)
         {
@@ -881,108 +905,17 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static float Square(float x) => x * x;
 
-    /// <summary>
-    /// One pass over a list of solid pairs; returns the deepest overlap it found. Pairs of two spheres on bodies,
-    /// nearly all of a crowd's, take a short path kept small enough for the JIT to hold in registers; the rest go
-    /// through <see cref="SolvePair"/>. The order of the pairs is kept either way.
-    /// </summary>
+    /// <summary>One pass over a list of solid pairs, in order; returns the deepest overlap it found.</summary>
     private float SolvePass(SolidPairList list)
     {
-        float offset = ContactOffset;
         float deepest = 0f;
-        Vector3[] pos = position, vel = velocity, came = moved;
-        SolidPair[] hot = list.Hot;
         int[] active = list.Active;
         int count = list.ActiveCount;
-        for (int a = 0; a < count; a++)
-        {
-            int k = active[a];
-            ref SolidPair p = ref hot[k];
-            int ba = p.BodyA, bb = p.BodyB;
-            float rs = p.RadiusSum;
-            if (rs <= 0f || ba < 0 || bb < 0)
-            {
-                float d = SolvePair(list, k);
-                if (d > deepest) deepest = d;
-                continue;
-            }
-            ref Vector3 pa = ref pos[ba];
-            ref Vector3 pb = ref pos[bb];
-            float dx = (pb.X + p.OffsetB.X) - (pa.X + p.OffsetA.X);
-            float dy = (pb.Y + p.OffsetB.Y) - (pa.Y + p.OffsetA.Y);
-            float dz = (pb.Z + p.OffsetB.Z) - (pa.Z + p.OffsetA.Z);
-            float d2 = dx * dx + dy * dy + dz * dz;
-            float reach = rs + offset;
-            if (d2 >= reach * reach) continue; // most crowd pairs are apart: no square root for them
-
-            float depth, nx, ny, nz;
-            if (d2 > 1e-12f)
-            {
-                float inv = 1f / MathF.Sqrt(d2);
-                depth = rs - d2 * inv;
-                nx = dx * inv;
-                ny = dy * inv;
-                nz = dz * inv;
-            }
-            else
-            {
-                depth = rs;
-                Vector3 f = Fallback(list.Cold[k].A, list.Cold[k].B);
-                nx = f.X;
-                ny = f.Y;
-                nz = f.Z;
-            }
-            if (!p.Touched)
-            {
-                p.Touched = true;
-                ref SolidPairInfo info = ref list.Cold[k];
-                info.Normal = new Vector3(nx, ny, nz);
-                info.RelativeVelocity = vel[ba] - vel[bb];
-            }
-            if (depth <= 0f) continue;
-            if (depth > deepest) deepest = depth;
-
-            // The side that moved into the other this step gives way more: a crowd pulled towards one point then
-            // stops layer by layer at the people already standing there instead of squeezing them together.
-            float ia = p.InverseMassA, ib = p.InverseMassB;
-            float wa = 0f, wb = 0f;
-            if (ia > 0f)
-            {
-                ref Vector3 m = ref came[ba];
-                float c = m.X * nx + m.Y * ny + m.Z * nz;
-                wa = ia * (c > 0f ? Yield + c : Yield);
-            }
-            if (ib > 0f)
-            {
-                ref Vector3 m = ref came[bb];
-                float c = -(m.X * nx + m.Y * ny + m.Z * nz);
-                wb = ib * (c > 0f ? Yield + c : Yield);
-            }
-            float share = depth / (wa + wb);
-            if (wa > 0f)
-            {
-                pa.X -= nx * share * wa;
-                pa.Y -= ny * share * wa;
-                pa.Z -= nz * share * wa;
-            }
-            if (wb > 0f)
-            {
-                pb.X += nx * share * wb;
-                pb.Y += ny * share * wb;
-                pb.Z += nz * share * wb;
-            }
-
-            ref Vector3 va = ref vel[ba];
-            ref Vector3 vb = ref vel[bb];
-            float vn = (vb.X - va.X) * nx + (vb.Y - va.Y) * ny + (vb.Z - va.Z) * nz;
-            if (vn >= 0f) continue; // already parting
-            Impact(ref list.Cold[k], ia, ib, ba, bb, new Vector3(nx, ny, nz), vn, va, vb);
-        }
+        for (int a = 0; a < count; a++) deepest = MathF.Max(deepest, SolvePair(list, active[a]));
         return deepest;
     }
 
-    /// <summary>One pair that is not two spheres on bodies; returns its overlap when it pushed, else 0.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    /// <summary>One solid pair; returns its overlap when it pushed, else 0.</summary>
     private float SolvePair(SolidPairList list, int k)
     {
         float offset = ContactOffset;
@@ -1034,44 +967,26 @@ public sealed class PhysicsWorld : IFrameSystem
         if (ia > 0f)
         {
             float came = Vector3.Dot(moved[ba], n);
-            wa = ia * (came > 0f ? Yield + came : Yield);
+            wa = ia * (came > 0f ? CrowdSolver.Yield + came : CrowdSolver.Yield);
         }
         if (ib > 0f)
         {
             float came = -Vector3.Dot(moved[bb], n);
-            wb = ib * (came > 0f ? Yield + came : Yield);
+            wb = ib * (came > 0f ? CrowdSolver.Yield + came : CrowdSolver.Yield);
         }
         Vector3 correction = n * (depth / (wa + wb));
         if (wa > 0f) position[ba] -= correction * wa;
         if (wb > 0f) position[bb] += correction * wb;
 
         float vn = Vector3.Dot(vb - va, n);
-        if (vn < 0f) Impact(ref list.Cold[k], ia, ib, ba, bb, n, vn, va, vb);
-        return depth;
-    }
-
-    /// <summary>Takes the speed into the surface out of the pair, with bounce and sliding friction.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Impact(ref SolidPairInfo info, float ia, float ib, int ba, int bb, Vector3 n, float vn, Vector3 va, Vector3 vb)
-    {
-        float sum = ia + ib;
-        float e = -vn < 1f ? 0f : info.Bounciness; // slow contacts settle instead of jittering
-        float j = -(1f + e) * vn / sum;
-        va -= n * (j * ia);
-        vb += n * (j * ib);
-
-        Vector3 rel = vb - va;
-        Vector3 tangent = rel - n * Vector3.Dot(rel, n);
-        float slide = tangent.Length();
-        if (slide > 1e-6f)
+        if (vn < 0f)
         {
-            float jt = MathF.Min(slide / sum, info.Friction * j);
-            Vector3 dir = tangent / slide;
-            va += dir * (jt * ia);
-            vb -= dir * (jt * ib);
+            ref SolidPairInfo info = ref list.Cold[k];
+            CrowdSolver.Impact(ref va, ref vb, ia, ib, n, vn, info.Friction, info.Bounciness);
+            if (ia > 0f) velocity[ba] = va;
+            if (ib > 0f) velocity[bb] = vb;
         }
-        if (ia > 0f) velocity[ba] = va;
-        if (ib > 0f) velocity[bb] = vb;
+        return depth;
     }
 
     private void WriteBack()
@@ -1098,6 +1013,11 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             ref ColliderPair p = ref triggerPairs[k];
             if (TriggerTouches(p.A, p.B)) AddContact(table, p.A, p.B, true, Vector3.Zero, Vector3.Zero);
+        }
+        for (int k = 0; k < crowd.ContactCount; k++)
+        {
+            ref CrowdContact c = ref crowd.Contact(k);
+            AddContact(table, c.A, c.B, false, c.Normal, c.RelativeVelocity);
         }
         AddTouched(table, crowdPairs);
         AddTouched(table, wallPairs);

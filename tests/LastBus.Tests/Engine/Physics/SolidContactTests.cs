@@ -143,6 +143,49 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.True(farthest < 6f, $"the blob reaches {farthest} from the point");
     }
 
+    [Theory]
+    [InlineData(0f)] // a crowd on the ground
+    [InlineData(2.5f)] // and one spread in height too, where spheres above each other share a column
+    public void CrowdContactsAreExactlyThePairsThatTouchWhereTheLayersMeet(float heightSpread)
+    {
+        World.SetLayerCollision(1, 1, false);
+        var random = new Random(11);
+        var crowd = new List<SceneObject>();
+        for (int i = 0; i < 90; i++)
+        {
+            var at = new Vector3((float)random.NextDouble() * 14 - 7f, (float)random.NextDouble() * heightSpread,
+                (float)random.NextDouble() * 14 - 7f);
+            SceneObject o = Sphere("c" + i.ToString("D2"), at, radius: 0.3f + 0.5f * (float)random.NextDouble(), body: BodyKind.Dynamic);
+            if (i % 3 == 0) o.Layer = 1;
+            crowd.Add(o);
+        }
+
+        Steps(10);
+
+        // What the calls say is touching now, against every pair measured by hand.
+        var told = new Dictionary<string, int>();
+        foreach (string e in Log)
+        {
+            string[] parts = e.Split(new[] { ".hit:", ".part:" }, StringSplitOptions.None);
+            if (string.CompareOrdinal(parts[0], parts[1]) > 0) continue; // each contact is told to both sides
+            string key = parts[0] + "+" + parts[1];
+            told[key] = told.GetValueOrDefault(key) + (e.Contains(".hit:") ? 1 : -1);
+        }
+        var touching = told.Where(p => p.Value > 0).Select(p => p.Key).ToHashSet();
+        var measured = new HashSet<string>();
+        for (int i = 0; i < crowd.Count; i++)
+        for (int j = i + 1; j < crowd.Count; j++)
+        {
+            if (crowd[i].Layer == 1 && crowd[j].Layer == 1) continue;
+            SphereCollider a = crowd[i].RequireComponent<SphereCollider>(), b = crowd[j].RequireComponent<SphereCollider>();
+            float gap = Vector3.Distance(a.WorldCenter, b.WorldCenter) - a.WorldRadius - b.WorldRadius;
+            Assert.True(gap > -0.02f, $"{crowd[i].Name} and {crowd[j].Name} still overlap by {-gap}");
+            if (gap < World.ContactOffset) measured.Add(crowd[i].Name + "+" + crowd[j].Name);
+        }
+        Assert.NotEmpty(measured);
+        Assert.Equal(measured.OrderBy(k => k, StringComparer.Ordinal), touching.OrderBy(k => k, StringComparer.Ordinal));
+    }
+
     [Fact]
     public void ATurnedBoxCollidesOnItsTrueShapeNotItsBoundingBox()
     {

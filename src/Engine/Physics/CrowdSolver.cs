@@ -1,0 +1,437 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace LastBus.Engine.Physics;
+
+/// <summary>
+/// Keeps the solid spheres on dynamic bodies (a crowd of followers, mostly) apart. Instead of a list of
+/// candidate pairs found once for the whole way of a step, every pass files the spheres where they stand now
+/// into columns of a flat grid, as wide as the largest pair can reach, and meets each sphere only with those in
+/// its own and the neighbouring columns. A pass then costs about one look per real neighbour, and a crowd that
+/// moves between passes (the solver walks its way in stages) never needs a wider search than one column.
+/// <para>
+/// The world is laid out on the ground, so columns run along y: spheres at different heights in one column
+/// still meet correctly, they only cost a look more.
+/// </para>
+/// </summary>
+internal sealed class CrowdSolver
+{
+    /// <summary>How far a dynamic body gives way in a contact even when it did not move into it.</summary>
+    public const float Yield = 0.05f;
+
+    // The spheres of this step, by item.
+    private int[] collider = new int[64], body = new int[64], serial = new int[64], layer = new int[64];
+    private Vector3[] offset = new Vector3[64];
+    private float[] radius = new float[64], inverseMass = new float[64], friction = new float[64], bounciness = new float[64];
+    private int count;
+    private float largestRadius;
+
+    // The columns of the current pass: a hashed table of cells, and the spheres sorted by cell with what the
+    // pass reads of them side by side.
+    private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
+    private Vector3[] center = new Vector3[64], came = new Vector3[64];
+    private float[] sortedRadius = new float[64], sortedInverseMass = new float[64];
+    private uint[] sortedBit = new uint[64], sortedMask = new uint[64];
+    private int[] keyX = new int[256], keyZ = new int[256], stamp = new int[256], start = new int[256], fill = new int[256];
+    private int[] used = new int[128];
+    private int usedCount, mask = 255, currentStamp = 1;
+    private float inverseCell = 1f;
+
+    private CrowdContact[] contacts = new CrowdContact[256];
+    private int contactCount;
+
+    // What the current pass works on.
+    private Vector3[] velocity = Array.Empty<Vector3>();
+    private float contactOffset;
+    private float deepest;
+
+    public int Count => count;
+    public int ContactCount => contactCount;
+    public ref CrowdContact Contact(int i) => ref contacts[i];
+
+    public void Clear()
+    {
+        count = 0;
+        contactCount = 0;
+        largestRadius = 0f;
+    }
+
+    /// <summary>Adds one sphere of the step: collider <paramref name="index"/> on body <paramref name="bodyIndex"/>, its only crowd sphere.</summary>
+    public void Add(int index, int bodyIndex, int colliderSerial, int colliderLayer, Vector3 offsetFromBody, float sphereRadius,
+        float bodyInverseMass, float colliderFriction, float colliderBounciness)
+    {
+        if (count == collider.Length) Grow();
+        int i = count++;
+        collider[i] = index;
+        body[i] = bodyIndex;
+        serial[i] = colliderSerial;
+        layer[i] = colliderLayer;
+        offset[i] = offsetFromBody;
+        radius[i] = sphereRadius;
+        inverseMass[i] = bodyInverseMass;
+        friction[i] = colliderFriction;
+        bounciness[i] = colliderBounciness;
+        if (sphereRadius > largestRadius) largestRadius = sphereRadius;
+    }
+
+    private void Grow()
+    {
+        int n = collider.Length * 2;
+        Array.Resize(ref collider, n);
+        Array.Resize(ref body, n);
+        Array.Resize(ref serial, n);
+        Array.Resize(ref layer, n);
+        Array.Resize(ref offset, n);
+        Array.Resize(ref radius, n);
+        Array.Resize(ref inverseMass, n);
+        Array.Resize(ref friction, n);
+        Array.Resize(ref bounciness, n);
+        cellOf = new int[n];
+        sortedItem = new int[n];
+        sortedBody = new int[n];
+        center = new Vector3[n];
+        came = new Vector3[n];
+        sortedRadius = new float[n];
+        sortedInverseMass = new float[n];
+        sortedBit = new uint[n];
+        sortedMask = new uint[n];
+    }
+
+    /// <summary>
+    /// How many stages the crowd's way needs so that no two neighbours close in on each other by more than half
+    /// their size in one, which is what keeps a sphere from passing a neighbour unseen. A crowd that runs on
+    /// together needs none, however fast it runs.
+    /// </summary>
+    public int StagesNeeded(Vector3[] position, Vector3[] moved, float offsetOfContact, uint[] layerMasks)
+    {
+        if (count < 2) return 0;
+        contactOffset = offsetOfContact;
+        Bin(position, moved, layerMasks);
+        var stages = new Staging(this);
+        Visit(ref stages);
+        return (int)MathF.Ceiling(MathF.Sqrt(stages.Most));
+    }
+
+    /// <summary>One Gauss-Seidel pass over the touching spheres; returns the deepest overlap it found.</summary>
+    public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] moved, float offsetOfContact, uint[] layerMasks)
+    {
+        if (count < 2) return 0f;
+        velocity = bodyVelocity;
+        contactOffset = offsetOfContact;
+        deepest = 0f;
+        Bin(position, moved, layerMasks);
+        Span<int> near = stackalloc int[NeighbourColumns];
+        for (int u = 0; u < usedCount; u++)
+        {
+            int slot = used[u];
+            int found = Neighbours(slot, near);
+            int end = start[slot] + fill[slot];
+            for (int s = start[slot]; s < end; s++)
+            {
+                // The sphere's own centre stays in a register while it meets its neighbours.
+                Vector3 pa = center[s];
+                float reachA = sortedRadius[s] + contactOffset;
+                MeetRange(s, ref pa, reachA, s + 1, end);
+                for (int k = 0; k < found; k++)
+                {
+                    int other = near[k];
+                    MeetRange(s, ref pa, reachA, start[other], start[other] + fill[other]);
+                }
+                center[s] = pa;
+            }
+        }
+        for (int s = 0; s < count; s++) position[sortedBody[s]] = center[s] - offset[sortedItem[s]];
+        return deepest;
+    }
+
+    private void MeetRange(int s, ref Vector3 pa, float reachA, int from, int to)
+    {
+        Vector3[] c = center;
+        float[] r = sortedRadius;
+        for (int t = from; t < to; t++)
+        {
+            Vector3 d = c[t] - pa;
+            float reach = reachA + r[t];
+            float d2 = d.LengthSquared();
+            if (d2 < reach * reach) Resolve(s, t, ref pa, d, d2); // most neighbours stand apart
+        }
+    }
+
+    /// <summary>
+    /// Gathers the spheres that touch at the end of the step (closer than the contact offset), each pair with the
+    /// normal from the first to the second and their relative velocity from before the solver.
+    /// </summary>
+    public void GatherContacts(Vector3[] position, Vector3[] moved, Vector3[] velocityBefore, float offsetOfContact, uint[] layerMasks)
+    {
+        contactCount = 0;
+        if (count < 2) return;
+        contactOffset = offsetOfContact;
+        Bin(position, moved, layerMasks);
+        var gather = new Gathering(this, velocityBefore);
+        Visit(ref gather);
+    }
+
+    private interface IPairVisitor
+    {
+        void Meet(int s, int t);
+    }
+
+    private struct Gathering(CrowdSolver solver, Vector3[] velocityBefore) : IPairVisitor
+    {
+        public readonly void Meet(int s, int t) => solver.Touch(s, t, velocityBefore);
+    }
+
+    private struct Staging(CrowdSolver solver) : IPairVisitor
+    {
+        public float Most;
+
+        public void Meet(int s, int t)
+        {
+            float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
+            float need = (solver.came[s] - solver.came[t]).LengthSquared() / (stage * stage);
+            if (need > Most) Most = need;
+        }
+    }
+
+    /// <summary>Meets every sphere with those after it in its column and with those of the four columns on one side.</summary>
+    private void Visit<T>(ref T visitor) where T : struct, IPairVisitor
+    {
+        Span<int> near = stackalloc int[NeighbourColumns];
+        for (int u = 0; u < usedCount; u++)
+        {
+            int slot = used[u];
+            int found = Neighbours(slot, near);
+            int end = start[slot] + fill[slot];
+            for (int s = start[slot]; s < end; s++)
+            {
+                for (int t = s + 1; t < end; t++) visitor.Meet(s, t);
+                for (int k = 0; k < found; k++)
+                {
+                    int other = near[k];
+                    for (int t = start[other], to = start[other] + fill[other]; t < to; t++) visitor.Meet(s, t);
+                }
+            }
+        }
+    }
+
+    private const int NeighbourColumns = 4;
+
+    /// <summary>
+    /// The occupied columns among four of the eight around a column, the half of the neighbourhood that makes
+    /// every pair of neighbouring columns meet from one side only.
+    /// </summary>
+    private int Neighbours(int slot, Span<int> near)
+    {
+        int x = keyX[slot], z = keyZ[slot];
+        int found = 0;
+        int n = Lookup(x + 1, z - 1);
+        if (n >= 0) near[found++] = n;
+        n = Lookup(x + 1, z);
+        if (n >= 0) near[found++] = n;
+        n = Lookup(x + 1, z + 1);
+        if (n >= 0) near[found++] = n;
+        n = Lookup(x, z + 1);
+        if (n >= 0) near[found++] = n;
+        return found;
+    }
+
+    /// <summary>Pushes two spheres within reach of each other apart and takes their closing speed.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Resolve(int s, int t, ref Vector3 pa, Vector3 d, float d2)
+    {
+        if ((sortedMask[s] & sortedBit[t]) == 0) return;
+        float rs = sortedRadius[s] + sortedRadius[t];
+        Vector3 n;
+        float depth;
+        if (d2 > 1e-12f)
+        {
+            // A reciprocal square root estimate and one refinement: exact to float precision for a push, and
+            // shorter than a root and a division on the chain that every pair of this sphere waits for.
+            float inv = MathF.ReciprocalSqrtEstimate(d2);
+            inv *= 1.5f - 0.5f * d2 * inv * inv;
+            depth = rs - d2 * inv;
+            n = d * inv;
+        }
+        else
+        {
+            depth = rs;
+            n = Parting(serial[sortedItem[s]], serial[sortedItem[t]]);
+        }
+        if (depth <= 0f) return;
+        if (depth > deepest) deepest = depth;
+
+        // The side that moved into the other this step gives way more: a crowd pulled towards one point then
+        // stops layer by layer at the people already standing there instead of squeezing them together.
+        float ia = sortedInverseMass[s], ib = sortedInverseMass[t];
+        float ca = Vector3.Dot(came[s], n), cb = -Vector3.Dot(came[t], n);
+        float wa = ia * (ca > 0f ? Yield + ca : Yield);
+        float wb = ib * (cb > 0f ? Yield + cb : Yield);
+        Vector3 push = n * (depth / (wa + wb));
+        pa -= push * wa;
+        center[t] += push * wb;
+
+        ref Vector3 va = ref velocity[sortedBody[s]];
+        ref Vector3 vb = ref velocity[sortedBody[t]];
+        float vn = Vector3.Dot(vb - va, n);
+        if (vn < 0f)
+        {
+            int i = sortedItem[s], j = sortedItem[t];
+            Impact(ref va, ref vb, ia, ib, n, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
+        }
+    }
+
+    private void Touch(int s, int t, Vector3[] velocityBefore)
+    {
+        Vector3 d = center[t] - center[s];
+        float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
+        float d2 = d.LengthSquared();
+        if (d2 >= reach * reach) return;
+        if ((sortedMask[s] & sortedBit[t]) == 0) return;
+        int i = sortedItem[s], j = sortedItem[t];
+        // The first of a pair is the collider that came first, so the calls go out in a steady order.
+        if (collider[j] < collider[i])
+        {
+            (i, j) = (j, i);
+            d = -d;
+        }
+        if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
+        contacts[contactCount++] = new CrowdContact
+        {
+            A = collider[i],
+            B = collider[j],
+            Normal = d2 > 1e-12f ? d / MathF.Sqrt(d2) : Parting(serial[i], serial[j]),
+            RelativeVelocity = velocityBefore[body[i]] - velocityBefore[body[j]],
+        };
+    }
+
+    /// <summary>Files every sphere into the column under its centre, with what a pass reads of it side by side.</summary>
+    private void Bin(Vector3[] position, Vector3[] moved, uint[] layerMasks)
+    {
+        inverseCell = 1f / MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
+        Begin();
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 c = position[body[i]] + offset[i];
+            int slot = FindOrAdd(Cell(c.X), Cell(c.Z));
+            fill[slot]++;
+            cellOf[i] = slot;
+        }
+        int at = 0;
+        for (int u = 0; u < usedCount; u++)
+        {
+            int slot = used[u];
+            start[slot] = at;
+            at += fill[slot];
+            fill[slot] = 0;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int slot = cellOf[i];
+            int s = start[slot] + fill[slot]++;
+            int b = body[i];
+            sortedItem[s] = i;
+            sortedBody[s] = b;
+            center[s] = position[b] + offset[i];
+            came[s] = moved[b];
+            sortedRadius[s] = radius[i];
+            sortedInverseMass[s] = inverseMass[i];
+            sortedBit[s] = 1u << layer[i];
+            sortedMask[s] = layerMasks[layer[i]];
+        }
+    }
+
+    private int Cell(float v)
+    {
+        float c = MathF.Floor(v * inverseCell);
+        // Far beyond any play area a column index would overflow; such spheres share the edge column.
+        return c >= int.MaxValue / 2 ? int.MaxValue / 2 : c <= int.MinValue / 2 ? int.MinValue / 2 : (int)c;
+    }
+
+    /// <summary>
+    /// The way two shapes on the very same spot part: sideways, in a direction that differs from pair to pair so
+    /// a crowd squeezed into one point spreads out in all directions.
+    /// </summary>
+    public static Vector3 Parting(int serialA, int serialB)
+    {
+        float turn = (serialA * 0.618034f + serialB * 0.381966f) % 1f;
+        float angle = turn * MathF.Tau;
+        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+    }
+
+    /// <summary>Takes the speed into the surface out of a pair, with bounce and sliding friction.</summary>
+    public static void Impact(ref Vector3 va, ref Vector3 vb, float ia, float ib, Vector3 n, float vn, float pairFriction, float pairBounciness)
+    {
+        float sum = ia + ib;
+        float e = -vn < 1f ? 0f : pairBounciness; // slow contacts settle instead of jittering
+        float j = -(1f + e) * vn / sum;
+        Vector3 a = va - n * (j * ia);
+        Vector3 b = vb + n * (j * ib);
+
+        Vector3 rel = b - a;
+        Vector3 tangent = rel - n * Vector3.Dot(rel, n);
+        float slide = tangent.Length();
+        if (slide > 1e-6f)
+        {
+            float jt = MathF.Min(slide / sum, pairFriction * j);
+            Vector3 dir = tangent / slide;
+            a += dir * (jt * ia);
+            b -= dir * (jt * ib);
+        }
+        if (ia > 0f) va = a;
+        if (ib > 0f) vb = b;
+    }
+
+    // ---- the column table ----
+
+    private void Begin()
+    {
+        usedCount = 0;
+        int want = 256;
+        while (want < count * 2) want <<= 1;
+        if (want > keyX.Length)
+        {
+            keyX = new int[want];
+            keyZ = new int[want];
+            stamp = new int[want];
+            start = new int[want];
+            fill = new int[want];
+            mask = want - 1;
+            currentStamp = 1;
+        }
+        else if (++currentStamp == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            currentStamp = 1;
+        }
+        if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
+    }
+
+    private int FindOrAdd(int x, int z)
+    {
+        int i = Hash(x, z) & mask;
+        while (stamp[i] == currentStamp)
+        {
+            if (keyX[i] == x && keyZ[i] == z) return i;
+            i = (i + 1) & mask;
+        }
+        stamp[i] = currentStamp;
+        keyX[i] = x;
+        keyZ[i] = z;
+        fill[i] = 0;
+        used[usedCount++] = i;
+        return i;
+    }
+
+    private int Lookup(int x, int z)
+    {
+        int i = Hash(x, z) & mask;
+        while (stamp[i] == currentStamp)
+        {
+            if (keyX[i] == x && keyZ[i] == z) return i;
+            i = (i + 1) & mask;
+        }
+        return -1;
+    }
+
+    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 83492791);
+}
