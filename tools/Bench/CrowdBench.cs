@@ -1,3 +1,4 @@
+using LastBus.Engine.Physics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -16,16 +17,22 @@ namespace LastBus.Bench;
 /// The game scene headless on level 37 (43 obstacles, traffic on all four lanes) with 300 commuters joined.
 /// The runner is steered from side to side (arrow keys through the touch pad, as a player at a keyboard would)
 /// over the first stretch of road, before the first lane, so the whole crowd runs after it while the level's
-/// obstacles and traffic move further on. Obstacles are harmless, as during a boost, so the crowd stays whole. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
+/// obstacles and traffic move further on. Obstacles are harmless, as during a boost, and the road is a
+/// treadmill: whenever the runner nears the first lane it is carried back with its crowd, so the measured
+/// frames are the steady state of a whole crowd of 300 rather than its losses to traffic. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
 /// &lt;bytes&gt; B</c> on its last line.
 /// </summary>
 public static class CrowdBench
 {
     private const int Level = 37;
     private const int Followers = 300;
-    private const int WarmupFrames = 30;
-    private const int MeasuredFrames = 150;
+    private const int WarmupFrames = 1200;
+    private const int MeasuredFrames = 600;
     private const int FramesPerSweep = 45;
+    // The stretch of road the treadmill keeps the runner on: the first row of obstacles stands at z 23, and the
+    // crowd runs up to about eight units around its follow point.
+    private const float TreadmillEnd = 12f;
+    private const float TreadmillLength = 8f;
 
     public static int Run(string[] args)
     {
@@ -54,6 +61,7 @@ public static class CrowdBench
 
         SceneObject list = SceneManager.Find("NPCList") ?? throw new InvalidOperationException("no NPCList");
         SceneObject template = list.Find("NPC") ?? throw new InvalidOperationException("no commuter template");
+        var joining = new NPCMove[Followers];
         for (int i = 0; i < Followers; i++)
         {
             var at = new Vector3(-7f + (i % 15), 0f, -3f - (i / 15) * 1.0f);
@@ -64,27 +72,47 @@ public static class CrowdBench
             NPCMove move = npc.RequireComponent<NPCMove>();
             move.Enabled = true;
             move.OnRestore();
+            joining[i] = move;
+        }
+        // A frame for the new commuters to start, as those of a level have long before anyone joins them.
+        host.Step();
+        foreach (NPCMove move in joining)
+        {
+            // Joined as a touch of the runner's group joins a commuter: its joining volume goes away.
             move.NPCActive();
+            move.npcTriggerGo?.SetActive(false);
         }
 
-        for (int i = 0; i < WarmupFrames; i++) Step(host, keys, i);
+        for (int i = 0; i < WarmupFrames; i++) Step(host, keys, game, i);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) Step(host, keys, WarmupFrames + i);
+        for (int i = 0; i < MeasuredFrames; i++) Step(host, keys, game, WarmupFrames + i);
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         int followers = game.NPCListTemp.Count;
+        Vector3 runnerAt = game.player?.Transform.Position ?? Vector3.Zero;
+        float spread = 0f;
+        foreach (SceneObject follower in game.NPCListTemp) spread += Vector3.Distance(follower.Transform.Position, runnerAt) / followers;
         int obstacles = SceneManager.FindComponent<ObstacleController>()!.ObstacleList.Count;
-        Console.WriteLine($"level {Level}: {obstacles} obstacles, 4 lanes; runner at z {game.player?.Transform.Position.Z:0.0}, failed: {game.isGameFail}");
+        Console.WriteLine($"level {Level}: {obstacles} obstacles, 4 lanes; runner at z {runnerAt.Z:0.0}, failed: {game.isGameFail}; followers {spread:0.0} from the runner on average");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"crowd: {followers} followers, {sw.Elapsed.TotalMilliseconds / MeasuredFrames:0.000} ms per frame, {(double)allocated / MeasuredFrames:0} B"));
         return 0;
     }
 
     /// <summary>One frame, holding left or right in turns so the runner sweeps across the road.</summary>
-    private static void Step(HeadlessHost host, ManualInput keys, int frame)
+    private static void Step(HeadlessHost host, ManualInput keys, GameManager game, int frame)
     {
+        SceneObject? runner = game.player;
+        if (runner != null && runner.Transform.Position.Z > TreadmillEnd)
+        {
+            var back = new Vector3(0f, 0f, TreadmillLength);
+            runner.Transform.Position -= back;
+            List<SceneObject> crowd = game.NPCListTemp;
+            for (int i = 0; i < crowd.Count; i++)
+                if (crowd[i] != runner) crowd[i].Transform.Position -= back;
+        }
         bool left = frame / FramesPerSweep % 2 == 0;
         if (left) { keys.Release(Key.Right); keys.Hold(Key.Left); }
         else { keys.Release(Key.Left); keys.Hold(Key.Right); }
