@@ -16,9 +16,9 @@ namespace LastBus.Bench;
 /// <summary>
 /// The game scene headless on level 37 (43 obstacles, traffic on all four lanes) with 300 commuters joined.
 /// The runner is steered from side to side (arrow keys through the touch pad, as a player at a keyboard would)
-/// over the first stretch of road, before the first lane, so the whole crowd runs after it while the level's
+/// over the first stretch of road, before the first obstacles, so the whole crowd runs after it while the level's
 /// obstacles and traffic move further on. Obstacles are harmless, as during a boost, and the road is a
-/// treadmill: whenever the runner nears the first lane it is carried back with its crowd, so the measured
+/// treadmill: before the crowd reaches the first row of obstacles the runner is carried back with it, so the measured
 /// frames are the steady state of a whole crowd of 300 rather than its losses to traffic. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
 /// &lt;bytes&gt; B</c> on its last line.
 /// </summary>
