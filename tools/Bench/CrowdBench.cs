@@ -2,14 +2,10 @@ using LastBus.Engine.Physics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using LastBus.Engine;
 using LastBus.Engine.Core;
 using LastBus.Engine.Input;
 using LastBus.Engine.Loop;
-using LastBus.Engine.Platform;
-using LastBus.Engine.Storage;
 using LastBus.Game;
-using EngineInput = LastBus.Engine.Input.Input;
 
 namespace LastBus.Bench;
 
@@ -42,15 +38,8 @@ public static class CrowdBench
             Console.Error.WriteLine(problem);
             return 1;
         }
-        Runtime.Reset();
-        Prefs.Store = PreferenceStore.InMemory();
-        GameUtil.CurrentLevel = Level;
-        GameRandom.Seed(1);
-        var host = new HeadlessHost();
-        var keys = new ManualInput { ScreenSize = new Vector2(540, 960) };
-        EngineInput.Backend = keys;
-        GameScene.Register();
-        SceneManager.Load(GameScene.Name);
+        var keys = new ManualInput();
+        HeadlessHost host = GameSceneBench.Open(Level, keys);
         host.StepFrames(60);
 
         GameManager game = GameManager.Instance ?? throw new InvalidOperationException("no game manager");
