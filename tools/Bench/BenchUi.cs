@@ -11,8 +11,11 @@ internal static class BenchUi
 {
     public const int Widgets = 100;
 
-    /// <summary>Builds the canvas; returns its root and the number of widgets made.</summary>
-    public static (SceneObject root, int count) Build()
+    /// <summary>
+    /// Builds the canvas; returns its root and the number of widgets made. Over the 3D view the list sits low and
+    /// see-through, like a result panel over the crowd; on its own it fills the middle of the screen.
+    /// </summary>
+    public static (SceneObject root, int count) Build(bool overTheView)
     {
         int count = 0;
         var root = new SceneObject("Canvas");
@@ -53,8 +56,10 @@ internal static class BenchUi
             t.AddComponent(new Toggle { Graphic = on.GetComponent<Image>() });
         }
 
-        // The list sits low on the screen, over the crowd, like a result panel.
-        SceneObject view = Box("Scroll View", root, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 700), Colour.FromHex("#EEF3FB").WithAlpha(0.85f));
+        // A scroll list of rows, each a row image, a radial-filled badge and a name.
+        SceneObject view = overTheView
+            ? Box("Scroll View", root, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 700), Colour.FromHex("#EEF3FB").WithAlpha(0.85f))
+            : Box("Scroll View", root, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(1000, 1100), Colour.FromHex("#EEF3FB"));
         view.AddComponent(new RectMask());
         var content = new SceneObject("Content", view);
         RectTransform contentRect = content.AddComponent(new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = Vector2.Zero });
@@ -72,7 +77,7 @@ internal static class BenchUi
             img.FillMethod = FillMethod.Radial360;
             img.FillAmount = (i % 10) / 10f;
             if (count == Widgets) break;
-            Label(row, "Row " + i + " 奖励", Colour.FromHex("#2B3A55"));
+            Label(row, "Row " + i + " 奖励", overTheView ? Colour.FromHex("#2B3A55") : Colour.White);
         }
         return (root, count);
     }

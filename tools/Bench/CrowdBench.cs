@@ -2,23 +2,19 @@ using LastBus.Engine.Physics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using LastBus.Engine;
 using LastBus.Engine.Core;
 using LastBus.Engine.Input;
 using LastBus.Engine.Loop;
-using LastBus.Engine.Platform;
-using LastBus.Engine.Storage;
 using LastBus.Game;
-using EngineInput = LastBus.Engine.Input.Input;
 
 namespace LastBus.Bench;
 
 /// <summary>
 /// The game scene headless on level 37 (43 obstacles, traffic on all four lanes) with 300 commuters joined.
 /// The runner is steered from side to side (arrow keys through the touch pad, as a player at a keyboard would)
-/// over the first stretch of road, before the first lane, so the whole crowd runs after it while the level's
+/// over the first stretch of road, before the first obstacles, so the whole crowd runs after it while the level's
 /// obstacles and traffic move further on. Obstacles are harmless, as during a boost, and the road is a
-/// treadmill: whenever the runner nears the first lane it is carried back with its crowd, so the measured
+/// treadmill: before the crowd reaches the first row of obstacles the runner is carried back with it, so the measured
 /// frames are the steady state of a whole crowd of 300 rather than its losses to traffic. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
 /// &lt;bytes&gt; B</c> on its last line.
 /// </summary>
@@ -42,15 +38,8 @@ public static class CrowdBench
             Console.Error.WriteLine(problem);
             return 1;
         }
-        Runtime.Reset();
-        Prefs.Store = PreferenceStore.InMemory();
-        GameUtil.CurrentLevel = Level;
-        GameRandom.Seed(1);
-        var host = new HeadlessHost();
-        var keys = new ManualInput { ScreenSize = new Vector2(540, 960) };
-        EngineInput.Backend = keys;
-        GameScene.Register();
-        SceneManager.Load(GameScene.Name);
+        var keys = new ManualInput();
+        HeadlessHost host = GameSceneBench.Open(Level, keys);
         host.StepFrames(60);
 
         GameManager game = GameManager.Instance ?? throw new InvalidOperationException("no game manager");

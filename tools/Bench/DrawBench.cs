@@ -62,7 +62,7 @@ public static class DrawBench
             Runtime.Reset();
             DesktopBackend.Install();
             BuildScene();
-            (SceneObject canvas, int widgets) = BenchUi.Build();
+            (SceneObject canvas, int widgets) = BenchUi.Build(overTheView: true);
 
             (double ours, double bytesPerFrame) = MeasureOurs(frames);
             if (screenshot != null) SaveFrame(screenshot);

@@ -1,14 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using LastBus.Engine;
 using LastBus.Engine.Core;
 using LastBus.Engine.Input;
 using LastBus.Engine.Loop;
-using LastBus.Engine.Platform;
-using LastBus.Engine.Storage;
 using LastBus.Game;
-using EngineInput = LastBus.Engine.Input.Input;
 
 namespace LastBus.Bench;
 
@@ -44,15 +39,8 @@ public static class LevelBench
 
     private static (double ms, double bytes, int vehicles, int obstacles) Measure(int level)
     {
-        Runtime.Reset();
-        Prefs.Store = PreferenceStore.InMemory();
-        GameUtil.CurrentLevel = level;
         // The same cars each run.
-        GameRandom.Seed(1);
-        var host = new HeadlessHost();
-        EngineInput.Backend = new ManualInput { ScreenSize = new Vector2(540, 960) };
-        GameScene.Register();
-        SceneManager.Load(GameScene.Name);
+        HeadlessHost host = GameSceneBench.Open(level, new ManualInput());
         host.StepFrames(WarmupFrames);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,0 +1,30 @@
+using System.Numerics;
+using LastBus.Engine;
+using LastBus.Engine.Core;
+using LastBus.Engine.Input;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
+using LastBus.Game;
+using EngineInput = LastBus.Engine.Input.Input;
+
+namespace LastBus.Bench;
+
+/// <summary>The game scene on a fresh engine and an empty save, headless, as the benchmarks of play start it.</summary>
+public static class GameSceneBench
+{
+    /// <summary>Loads level <paramref name="level"/> with the same random draws each run; input comes from <paramref name="input"/>.</summary>
+    public static HeadlessHost Open(int level, ManualInput input)
+    {
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+        GameUtil.CurrentLevel = level;
+        GameRandom.Seed(1);
+        var host = new HeadlessHost();
+        input.ScreenSize = new Vector2(540, 960);
+        EngineInput.Backend = input;
+        GameScene.Register();
+        SceneManager.Load(GameScene.Name);
+        return host;
+    }
+}
