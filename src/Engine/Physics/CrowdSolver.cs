@@ -18,6 +18,12 @@ internal sealed class CrowdSolver
 {
     /// <summary>How far a dynamic body gives way in a contact even when it did not move into it.</summary>
     public const float Yield = 0.05f;
+    /// <summary>
+    /// While the crowd's way is walked in stages each push goes a little past the touching point: the neighbours
+    /// that push back in the same pass meet it half way, so a squeezed crowd settles in fewer passes. The last
+    /// passes push exactly, so spheres end the step touching rather than standing off.
+    /// </summary>
+    public const float StagedRelaxation = 1.3f;
 
     // The spheres of this step, by item.
     private int[] collider = new int[64], body = new int[64], serial = new int[64], layer = new int[64];
@@ -35,6 +41,10 @@ internal sealed class CrowdSolver
     private int[] keyX = new int[256], keyZ = new int[256], stamp = new int[256], start = new int[256], fill = new int[256];
     private int[] used = new int[128];
     private int usedCount, mask = 255, currentStamp = 1;
+    private int[] cellX = new int[64], cellZ = new int[64];
+    private bool dense;
+    private int denseMinX, denseMinZ, denseWidth, denseDepth;
+    private const long DenseFloor = 4096, DensePerSphere = 16;
     private float inverseCell = 1f;
 
     private CrowdContact[] contacts = new CrowdContact[256];
@@ -44,6 +54,7 @@ internal sealed class CrowdSolver
     private Vector3[] velocity = Array.Empty<Vector3>();
     private float contactOffset;
     private float deepest;
+    private float relaxation = 1f;
 
     public int Count => count;
     public int ContactCount => contactCount;
@@ -87,6 +98,8 @@ internal sealed class CrowdSolver
         Array.Resize(ref friction, n);
         Array.Resize(ref bounciness, n);
         cellOf = new int[n];
+        cellX = new int[n];
+        cellZ = new int[n];
         sortedItem = new int[n];
         sortedBody = new int[n];
         center = new Vector3[n];
@@ -112,9 +125,14 @@ internal sealed class CrowdSolver
         return (int)MathF.Ceiling(MathF.Sqrt(stages.Most));
     }
 
-    /// <summary>One Gauss-Seidel pass over the touching spheres; returns the deepest overlap it found.</summary>
-    public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] moved, float offsetOfContact, uint[] layerMasks)
+    /// <summary>
+    /// One Gauss-Seidel pass over the touching spheres, each overlap pushed out <paramref name="relaxation"/> times
+    /// over; returns the deepest overlap it found.
+    /// </summary>
+    public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] moved, float offsetOfContact, uint[] layerMasks,
+        float relaxation = 1f)
     {
+        this.relaxation = relaxation;
         if (count < 2) return 0f;
         velocity = bodyVelocity;
         contactOffset = offsetOfContact;
@@ -178,13 +196,18 @@ internal sealed class CrowdSolver
 
     private struct Gathering(CrowdSolver solver, Vector3[] velocityBefore) : IPairVisitor
     {
-        public readonly void Meet(int s, int t) => solver.Touch(s, t, velocityBefore);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly void Meet(int s, int t)
+        {
+            if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
+        }
     }
 
     private struct Staging(CrowdSolver solver) : IPairVisitor
     {
         public float Most;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Meet(int s, int t)
         {
             float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
@@ -236,7 +259,7 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>Pushes two spheres within reach of each other apart and takes their closing speed.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Resolve(int s, int t, ref Vector3 pa, Vector3 d, float d2)
     {
         if ((sortedMask[s] & sortedBit[t]) == 0) return;
@@ -266,7 +289,7 @@ internal sealed class CrowdSolver
         float ca = Vector3.Dot(came[s], n), cb = -Vector3.Dot(came[t], n);
         float wa = ia * (ca > 0f ? Yield + ca : Yield);
         float wb = ib * (cb > 0f ? Yield + cb : Yield);
-        Vector3 push = n * (depth / (wa + wb));
+        Vector3 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
         center[t] += push * wb;
 
@@ -280,13 +303,21 @@ internal sealed class CrowdSolver
         }
     }
 
-    private void Touch(int s, int t, Vector3[] velocityBefore)
+    /// <summary>Whether two spheres stand closer than the contact offset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Within(int s, int t)
     {
         Vector3 d = center[t] - center[s];
         float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
-        float d2 = d.LengthSquared();
-        if (d2 >= reach * reach) return;
+        return d.LengthSquared() < reach * reach;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Touch(int s, int t, Vector3[] velocityBefore)
+    {
         if ((sortedMask[s] & sortedBit[t]) == 0) return;
+        Vector3 d = center[t] - center[s];
+        float d2 = d.LengthSquared();
         int i = sortedItem[s], j = sortedItem[t];
         // The first of a pair is the collider that came first, so the calls go out in a steady order.
         if (collider[j] < collider[i])
@@ -308,11 +339,22 @@ internal sealed class CrowdSolver
     private void Bin(Vector3[] position, Vector3[] moved, uint[] layerMasks)
     {
         inverseCell = 1f / MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
-        Begin();
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < count; i++)
         {
             Vector3 c = position[body[i]] + offset[i];
-            int slot = FindOrAdd(Cell(c.X), Cell(c.Z));
+            int x = Cell(c.X), z = Cell(c.Z);
+            cellX[i] = x;
+            cellZ[i] = z;
+            if (x < minX) minX = x;
+            if (x > maxX) maxX = x;
+            if (z < minZ) minZ = z;
+            if (z > maxZ) maxZ = z;
+        }
+        Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1);
+        for (int i = 0; i < count; i++)
+        {
+            int slot = FindOrAdd(cellX[i], cellZ[i]);
             fill[slot]++;
             cellOf[i] = slot;
         }
@@ -382,12 +424,21 @@ internal sealed class CrowdSolver
     }
 
     // ---- the column table ----
+    // A crowd standing together covers few columns: they are then indexed directly over the rectangle the
+    // crowd covers. Spheres spread far apart are hashed instead, so the table never grows with the distance.
 
-    private void Begin()
+    private void Begin(int minX, int minZ, long width, long depth)
     {
         usedCount = 0;
+        long area = width * depth;
+        dense = area <= System.Math.Max(DenseFloor, DensePerSphere * (long)count);
+        denseMinX = minX;
+        denseMinZ = minZ;
+        denseWidth = (int)System.Math.Min(width, int.MaxValue);
+        denseDepth = (int)System.Math.Min(depth, int.MaxValue);
         int want = 256;
-        while (want < count * 2) want <<= 1;
+        if (dense) while (want < area) want <<= 1;
+        else while (want < count * 2) want <<= 1;
         if (want > keyX.Length)
         {
             keyX = new int[want];
@@ -395,7 +446,6 @@ internal sealed class CrowdSolver
             stamp = new int[want];
             start = new int[want];
             fill = new int[want];
-            mask = want - 1;
             currentStamp = 1;
         }
         else if (++currentStamp == int.MaxValue)
@@ -403,16 +453,26 @@ internal sealed class CrowdSolver
             Array.Clear(stamp);
             currentStamp = 1;
         }
+        mask = want - 1;
         if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
     }
 
     private int FindOrAdd(int x, int z)
     {
-        int i = Hash(x, z) & mask;
-        while (stamp[i] == currentStamp)
+        int i;
+        if (dense)
         {
-            if (keyX[i] == x && keyZ[i] == z) return i;
-            i = (i + 1) & mask;
+            i = (x - denseMinX) + (z - denseMinZ) * denseWidth;
+            if (stamp[i] == currentStamp) return i;
+        }
+        else
+        {
+            i = Hash(x, z) & mask;
+            while (stamp[i] == currentStamp)
+            {
+                if (keyX[i] == x && keyZ[i] == z) return i;
+                i = (i + 1) & mask;
+            }
         }
         stamp[i] = currentStamp;
         keyX[i] = x;
@@ -424,6 +484,13 @@ internal sealed class CrowdSolver
 
     private int Lookup(int x, int z)
     {
+        if (dense)
+        {
+            int dx = x - denseMinX, dz = z - denseMinZ;
+            if ((uint)dx >= (uint)denseWidth || (uint)dz >= (uint)denseDepth) return -1;
+            int d = dx + dz * denseWidth;
+            return stamp[d] == currentStamp ? d : -1;
+        }
         int i = Hash(x, z) & mask;
         while (stamp[i] == currentStamp)
         {

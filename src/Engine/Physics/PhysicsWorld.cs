@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Crowd pairs farther apart than this after the staged passes are left out of the last ones.</summary>
     private const float ActiveMargin = 0.5f;
     /// <summary>At most this many stages when the solver walks a crowd's way.</summary>
-    private const int MaxStages = 4;
+    private const int MaxStages = 2;
     /// <summary>Steps a moved piece of scenery must stand still before it goes back among the statics.</summary>
     private const int StillBeforeStatic = 10;
     /// <summary>How much of its way, in body sizes, a dynamic solid looks ahead for crowd neighbours.</summary>
@@ -860,12 +860,12 @@ public sealed class PhysicsWorld : IFrameSystem
                 pathStep[i] = walks ? moved[i] / stages : Vector3.Zero;
                 if (walks) position[i] -= moved[i] - pathStep[i];
             }
-            crowd.Pass(position, velocity, moved, offset, layerMasks);
+            crowd.Pass(position, velocity, moved, offset, layerMasks, CrowdSolver.StagedRelaxation);
             SolvePass(crowdPairs);
             for (int st = 2; st <= stages; st++)
             {
                 for (int i = 0; i < bodyCount; i++) position[i] += pathStep[i];
-                crowd.Pass(position, velocity, moved, offset, layerMasks);
+                crowd.Pass(position, velocity, moved, offset, layerMasks, CrowdSolver.StagedRelaxation);
                 SolvePass(crowdPairs);
             }
             passes -= stages;
