@@ -144,16 +144,17 @@ public sealed class SolidContactTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(0f)] // a crowd on the ground
-    [InlineData(2.5f)] // and one spread in height too, where spheres above each other share a column
-    public void CrowdContactsAreExactlyThePairsThatTouchWhereTheLayersMeet(float heightSpread)
+    [InlineData(0f, 0f)] // a crowd on the ground
+    [InlineData(2.5f, 0f)] // one spread in height too, where spheres above each other share a column
+    [InlineData(0f, 5000f)] // two crowds far apart, whose columns are hashed rather than indexed
+    public void CrowdContactsAreExactlyThePairsThatTouchWhereTheLayersMeet(float heightSpread, float groupsApart)
     {
         World.SetLayerCollision(1, 1, false);
         var random = new Random(11);
         var crowd = new List<SceneObject>();
         for (int i = 0; i < 90; i++)
         {
-            var at = new Vector3((float)random.NextDouble() * 14 - 7f, (float)random.NextDouble() * heightSpread,
+            var at = new Vector3((float)random.NextDouble() * 14 - 7f + (i % 2) * groupsApart, (float)random.NextDouble() * heightSpread,
                 (float)random.NextDouble() * 14 - 7f);
             SceneObject o = Sphere("c" + i.ToString("D2"), at, radius: 0.3f + 0.5f * (float)random.NextDouble(), body: BodyKind.Dynamic);
             if (i % 3 == 0) o.Layer = 1;
