@@ -40,14 +40,42 @@ public sealed class AnimationCurve
         int n = times.Length;
         if (time <= times[0] || n == 1) return values[0];
         if (time >= times[n - 1]) return values[n - 1];
+        return Between(Find(time), time);
+    }
 
-        int lo = 0, hi = n - 1;
+    /// <summary>
+    /// <see cref="Evaluate(float)"/> for playback: <paramref name="key"/> remembers the key the last call
+    /// stood after, so a clip played forward finds its keys without a search; any value is safe to pass.
+    /// </summary>
+    internal float Evaluate(float time, ref int key)
+    {
+        float[] t = times;
+        int n = t.Length;
+        if (time <= t[0] || n == 1) return values[0];
+        if (time >= t[n - 1]) return values[n - 1];
+        int lo = key;
+        if ((uint)lo >= (uint)(n - 1) || t[lo] > time) lo = Find(time);
+        else if (t[lo + 1] <= time) lo = lo + 2 < n && t[lo + 2] > time ? lo + 1 : Find(time);
+        key = lo;
+        return Between(lo, time);
+    }
+
+    /// <summary>The key at or before <paramref name="time"/>, which lies strictly between the first and the last key.</summary>
+    private int Find(float time)
+    {
+        int lo = 0, hi = times.Length - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (times[mid] <= time) lo = mid;
             else hi = mid;
         }
+        return lo;
+    }
+
+    private float Between(int lo, float time)
+    {
+        int hi = lo + 1;
         float t0 = times[lo], t1 = times[hi];
         float span = t1 - t0;
         if (Interpolation == Interpolation.Step || span <= 0f) return values[lo];

@@ -54,6 +54,70 @@ public sealed class ClipTests : EngineFixture
         Assert.Equal(new Vector3(2, 2, 2), root.Find("Body")!.Transform.LocalScale);
     }
 
+    // Uneven keys over a two-second loop, so a wrong key pair shows as a wrong height.
+    private static readonly (float, Vector3)[] Hops =
+    {
+        (0f, Vector3.Zero), (0.1f, new Vector3(0, 3, 0)), (0.3f, new Vector3(0, -1, 0)), (0.35f, new Vector3(0, 4, 0)),
+        (0.9f, new Vector3(0, 1, 0)), (1.4f, new Vector3(0, 6, 0)), (2f, Vector3.Zero),
+    };
+
+    /// <summary>
+    /// The steps, <paramref name="passes"/> times over: a positive one advances by that many seconds, a negative
+    /// one jumps with Play to that many seconds in.
+    /// </summary>
+    [Theory]
+    [InlineData(Interpolation.Smooth, new[] { 0.05f }, 45)]                                          // frame by frame, over a wrap
+    [InlineData(Interpolation.Smooth, new[] { 0.02f, 1.2f, 0.05f, 0.6f, 1.7f, 0.33f, 3.9f }, 1)]     // over several keys, across the loop
+    [InlineData(Interpolation.Linear, new[] { 0.05f, -1.5f, 0.01f, -0.2f, 0.05f, -0.32f, 0.2f }, 1)] // jumps back and forth
+    [InlineData(Interpolation.Step, new[] { 0.09f, 0.02f, 0.2f, 0.04f, 0.01f, -0.05f, 1.95f, 0.2f }, 2)]
+    public void ThePoseFollowsTheCurveWhereverPlaybackGoes(Interpolation interpolation, float[] steps, int passes)
+    {
+        var hopper = new SceneObject("hopper");
+        var clip = new AnimationClip("Hop", 2f, loop: true).Position("", interpolation, Hops);
+        AnimationCurve height = clip.Channels[0].Curves[1];
+        Animator a = Play(hopper, clip);
+        a.Update(0f);
+
+        float time = 0f;
+        foreach (float step in Enumerable.Repeat(steps, passes).SelectMany(x => x))
+        {
+            if (step >= 0f)
+            {
+                a.Update(step);
+                time += step;
+            }
+            else
+            {
+                a.Play("Hop", 0, -step / 2f);
+                a.Update(0f);
+                time = -step;
+            }
+            Assert.Equal(height.Evaluate(time % 2f), hopper.Transform.LocalPosition.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void ACrossFadeFollowsBothCurvesWhileEitherJumps()
+    {
+        var hopper = new SceneObject("hopper");
+        var hop = new AnimationClip("Hop", 2f, loop: true).Position("", Interpolation.Linear, Hops);
+        var sink = new AnimationClip("Sink", 2f, loop: true)
+            .Position("", Interpolation.Linear, (0f, new Vector3(0, -2, 0)), (0.5f, new Vector3(0, -8, 0)), (2f, new Vector3(0, -2, 0)));
+        Animator a = Play(hopper, hop, sink);
+        AnimationCurve from = hop.Channels[0].Curves[1], to = sink.Channels[0].Curves[1];
+
+        a.Update(0.2f);
+        a.CrossFade("Sink", 1f);
+        a.Update(0.1f);
+        Assert.Equal(from.Evaluate(0.3f) * 0.9f + to.Evaluate(0.1f) * 0.1f, hopper.Transform.LocalPosition.Y, 4);
+        a.Update(0.7f);
+        Assert.Equal(from.Evaluate(1f) * 0.2f + to.Evaluate(0.8f) * 0.8f, hopper.Transform.LocalPosition.Y, 4);
+        a.Update(0.15f);
+        Assert.Equal(from.Evaluate(1.15f) * 0.05f + to.Evaluate(0.95f) * 0.95f, hopper.Transform.LocalPosition.Y, 4);
+        a.Update(1.5f);
+        Assert.Equal(to.Evaluate(2.45f % 2f), hopper.Transform.LocalPosition.Y, 4);
+    }
+
     [Fact]
     public void RotationKeysMayWindAWholeTurn()
     {
