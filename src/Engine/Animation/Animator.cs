@@ -554,25 +554,26 @@ public sealed class Animator : Component
         {
             int ch = map[i];
             if (ch >= bindings.Length) continue;
-            AnimationCurve[] curves = channels[i].CurveArray;
+            AnimationChannel channel = channels[i];
+            AnimationCurve[] curves = channel.CurveArray;
             int at = ch * 4;
-            // The three curves of a transform channel share their key times, and so one remembered key.
+            // The three curves of a transform channel mostly share their key times, and so one remembered key.
             ref int key = ref keyOf[ch];
-            switch (channels[i].Target)
+            if (channel.Target == ChannelTarget.Property)
             {
-                case ChannelTarget.Rotation:
-                    Quaternion q = Math.Rotation.Euler(curves[0].Evaluate(t, ref key), curves[1].Evaluate(t, ref key), curves[2].Evaluate(t, ref key));
-                    buffer[at] = q.X; buffer[at + 1] = q.Y; buffer[at + 2] = q.Z; buffer[at + 3] = q.W;
-                    break;
-                case ChannelTarget.Property:
-                    buffer[at] = curves[0].Evaluate(t, ref key);
-                    break;
-                default:
-                    buffer[at] = curves[0].Evaluate(t, ref key);
-                    buffer[at + 1] = curves[1].Evaluate(t, ref key);
-                    buffer[at + 2] = curves[2].Evaluate(t, ref key);
-                    break;
+                buffer[at] = curves[0].Evaluate(t, ref key);
+                marks[ch] = mark;
+                continue;
             }
+            Vector3 v = channel.SharedKeys
+                ? AnimationCurve.Evaluate(curves[0], curves[1], curves[2], t, ref key)
+                : new Vector3(curves[0].Evaluate(t, ref key), curves[1].Evaluate(t, ref key), curves[2].Evaluate(t, ref key));
+            if (channel.Target == ChannelTarget.Rotation)
+            {
+                Quaternion q = Math.Rotation.Euler(v.X, v.Y, v.Z);
+                buffer[at] = q.X; buffer[at + 1] = q.Y; buffer[at + 2] = q.Z; buffer[at + 3] = q.W;
+            }
+            else Store(buffer, at, v);
             marks[ch] = mark;
         }
     }

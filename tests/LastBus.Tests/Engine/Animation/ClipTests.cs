@@ -54,12 +54,23 @@ public sealed class ClipTests : EngineFixture
         Assert.Equal(new Vector3(2, 2, 2), root.Find("Body")!.Transform.LocalScale);
     }
 
-    // Uneven keys over a two-second loop, so a wrong key pair shows as a wrong height.
+    // Uneven keys over a two-second loop, each axis its own way, so a wrong key pair or axis shows in the position.
     private static readonly (float, Vector3)[] Hops =
     {
-        (0f, Vector3.Zero), (0.1f, new Vector3(0, 3, 0)), (0.3f, new Vector3(0, -1, 0)), (0.35f, new Vector3(0, 4, 0)),
-        (0.9f, new Vector3(0, 1, 0)), (1.4f, new Vector3(0, 6, 0)), (2f, Vector3.Zero),
+        (0f, Vector3.Zero), (0.1f, new Vector3(1, 3, -2)), (0.3f, new Vector3(2, -1, 5)), (0.35f, new Vector3(-3, 4, 5)),
+        (0.9f, new Vector3(0, 1, -1)), (1.4f, new Vector3(4, 6, 2)), (2f, Vector3.Zero),
     };
+
+    private static Vector3 At(AnimationClip clip, float time)
+    {
+        IReadOnlyList<AnimationCurve> xyz = clip.Channels[0].Curves;
+        return new Vector3(xyz[0].Evaluate(time), xyz[1].Evaluate(time), xyz[2].Evaluate(time));
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
 
     /// <summary>
     /// The steps, <paramref name="passes"/> times over: a positive one advances by that many seconds, a negative
@@ -74,7 +85,6 @@ public sealed class ClipTests : EngineFixture
     {
         var hopper = new SceneObject("hopper");
         var clip = new AnimationClip("Hop", 2f, loop: true).Position("", interpolation, Hops);
-        AnimationCurve height = clip.Channels[0].Curves[1];
         Animator a = Play(hopper, clip);
         a.Update(0f);
 
@@ -92,7 +102,7 @@ public sealed class ClipTests : EngineFixture
                 a.Update(0f);
                 time = -step;
             }
-            Assert.Equal(height.Evaluate(time % 2f), hopper.Transform.LocalPosition.Y, 4);
+            Near(At(clip, time % 2f), hopper.Transform.LocalPosition);
         }
     }
 
@@ -102,20 +112,19 @@ public sealed class ClipTests : EngineFixture
         var hopper = new SceneObject("hopper");
         var hop = new AnimationClip("Hop", 2f, loop: true).Position("", Interpolation.Linear, Hops);
         var sink = new AnimationClip("Sink", 2f, loop: true)
-            .Position("", Interpolation.Linear, (0f, new Vector3(0, -2, 0)), (0.5f, new Vector3(0, -8, 0)), (2f, new Vector3(0, -2, 0)));
+            .Position("", Interpolation.Linear, (0f, new Vector3(1, -2, 0)), (0.5f, new Vector3(-4, -8, 3)), (2f, new Vector3(1, -2, 0)));
         Animator a = Play(hopper, hop, sink);
-        AnimationCurve from = hop.Channels[0].Curves[1], to = sink.Channels[0].Curves[1];
 
         a.Update(0.2f);
         a.CrossFade("Sink", 1f);
         a.Update(0.1f);
-        Assert.Equal(from.Evaluate(0.3f) * 0.9f + to.Evaluate(0.1f) * 0.1f, hopper.Transform.LocalPosition.Y, 4);
+        Near(Vector3.Lerp(At(hop, 0.3f), At(sink, 0.1f), 0.1f), hopper.Transform.LocalPosition);
         a.Update(0.7f);
-        Assert.Equal(from.Evaluate(1f) * 0.2f + to.Evaluate(0.8f) * 0.8f, hopper.Transform.LocalPosition.Y, 4);
+        Near(Vector3.Lerp(At(hop, 1f), At(sink, 0.8f), 0.8f), hopper.Transform.LocalPosition);
         a.Update(0.15f);
-        Assert.Equal(from.Evaluate(1.15f) * 0.05f + to.Evaluate(0.95f) * 0.95f, hopper.Transform.LocalPosition.Y, 4);
+        Near(Vector3.Lerp(At(hop, 1.15f), At(sink, 0.95f), 0.95f), hopper.Transform.LocalPosition);
         a.Update(1.5f);
-        Assert.Equal(to.Evaluate(2.45f % 2f), hopper.Transform.LocalPosition.Y, 4);
+        Near(At(sink, 2.45f % 2f), hopper.Transform.LocalPosition);
     }
 
     [Fact]
