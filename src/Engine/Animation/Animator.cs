@@ -342,14 +342,14 @@ public sealed class Animator : Component
 
     private AnimatorTransition? Choose(ref LayerPlayback l, AnimatorLayer layer, float remaining, out float at)
     {
-        IReadOnlyList<AnimatorTransition> any = layer.AnyStateTransitions;
+        List<AnimatorTransition> any = layer.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             AnimatorTransition t = any[i];
             if (t.Destination == l.State && !t.CanTransitionToSelf) continue;
             if (Ready(t, ref l, remaining, out at)) return t;
         }
-        IReadOnlyList<AnimatorTransition> own = l.State!.Transitions;
+        List<AnimatorTransition> own = l.State!.TransitionList;
         for (int i = 0; i < own.Count; i++)
             if (Ready(own[i], ref l, remaining, out at)) return own[i];
         at = 0f;
@@ -360,7 +360,7 @@ public sealed class Animator : Component
     private bool Ready(AnimatorTransition t, ref LayerPlayback l, float remaining, out float at)
     {
         at = 0f;
-        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        List<AnimatorCondition> conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
             if (!Holds(conditions[i])) return false;
         if (!t.HasExitTime) return true;

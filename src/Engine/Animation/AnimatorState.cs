@@ -47,6 +47,7 @@ public sealed class AnimatorState
     }
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    internal List<AnimatorTransition> TransitionList => transitions;
 
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
