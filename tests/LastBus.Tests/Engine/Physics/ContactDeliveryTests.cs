@@ -29,7 +29,7 @@ public sealed class ContactDeliveryTests : PhysicsFixture
     private sealed class Leaver : Greeter
     {
         protected override void OnTriggerExit(Collider other) => Journal.Lines.Add($"{Label}.exit:{other.Owner.Name}");
-        protected override void OnCollisionExit(Collision collision) => Journal.Lines.Add($"{Label}.part:{collision.Other.Name}");
+        protected override void OnCollisionExit(Collision collision) => Journal.Lines.Add($"{Label}.left:{collision.Other.Name}");
     }
 
     /// <summary>Overrides no contact call.</summary>
@@ -62,7 +62,7 @@ public sealed class ContactDeliveryTests : PhysicsFixture
 
         string[] expected = trigger
             ? new[] { "greeter.enter:mover", "leaver.enter:mover", "leaver.exit:mover" }
-            : new[] { "greeter.hit:mover", "leaver.hit:mover", "leaver.part:mover" };
+            : new[] { "greeter.hit:mover", "leaver.hit:mover", "leaver.left:mover" };
         Assert.Equal(expected, journal.Lines);
     }
 
