@@ -13,6 +13,7 @@ public sealed class AnimationChannel
         Component = component;
         Property = property;
         this.curves = curves;
+        SharedKeys = curves.Length == 3 && curves[0].SameKeys(curves[1]) && curves[0].SameKeys(curves[2]);
     }
 
     private readonly AnimationCurve[] curves;
@@ -30,6 +31,9 @@ public sealed class AnimationChannel
     public IReadOnlyList<AnimationCurve> Curves => curves;
 
     internal AnimationCurve[] CurveArray => curves;
+
+    /// <summary>A transform channel whose three curves are keyed at the same times, as the clip builder keys them.</summary>
+    internal bool SharedKeys { get; }
 
     internal float EndTime
     {

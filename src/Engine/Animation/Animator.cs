@@ -46,6 +46,8 @@ public sealed class Animator : Component
     private float[] rest = Array.Empty<float>(), pose = Array.Empty<float>();
     private float[] sampleA = Array.Empty<float>(), sampleB = Array.Empty<float>();
     private int[] markA = Array.Empty<int>(), markB = Array.Empty<int>(), done = Array.Empty<int>();
+    // Per channel, the key its curves last stood after: for the state a layer plays and the one it fades from.
+    private int[] keys = Array.Empty<int>(), fromKeys = Array.Empty<int>();
     private int token;
 
     private Dictionary<string, EventReceiver[]>? receivers;
@@ -340,14 +342,14 @@ public sealed class Animator : Component
 
     private AnimatorTransition? Choose(ref LayerPlayback l, AnimatorLayer layer, float remaining, out float at)
     {
-        IReadOnlyList<AnimatorTransition> any = layer.AnyStateTransitions;
+        List<AnimatorTransition> any = layer.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             AnimatorTransition t = any[i];
             if (t.Destination == l.State && !t.CanTransitionToSelf) continue;
             if (Ready(t, ref l, remaining, out at)) return t;
         }
-        IReadOnlyList<AnimatorTransition> own = l.State!.Transitions;
+        List<AnimatorTransition> own = l.State!.TransitionList;
         for (int i = 0; i < own.Count; i++)
             if (Ready(own[i], ref l, remaining, out at)) return own[i];
         at = 0f;
@@ -358,7 +360,7 @@ public sealed class Animator : Component
     private bool Ready(AnimatorTransition t, ref LayerPlayback l, float remaining, out float at)
     {
         at = 0f;
-        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        List<AnimatorCondition> conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
             if (!Holds(conditions[i])) return false;
         if (!t.HasExitTime) return true;
@@ -446,6 +448,8 @@ public sealed class Animator : Component
         markA = new int[n];
         markB = new int[n];
         done = new int[n];
+        keys = new int[n];
+        fromKeys = new int[n];
         boundController = c;
         boundVersion = c.Version;
     }
@@ -501,7 +505,7 @@ public sealed class Animator : Component
         if (boundController != c || boundVersion != c.Version) Bind();
         int n = bindings.Length;
         if (n == 0) return;
-        Array.Copy(rest, pose, n * 4);
+        rest.AsSpan(0, n * 4).CopyTo(pose);
 
         for (int li = 0; li < layers!.Length; li++)
         {
@@ -511,25 +515,31 @@ public sealed class Animator : Component
             if (weight <= 0f) continue;
 
             int tokenB = ++token;
-            Sample(l.State, l.Time, sampleB, markB, tokenB);
+            if (l.From == null && weight >= 1f)
+            {
+                // A whole layer playing one state shows its samples as they are: straight into the pose.
+                Sample(l.State, l.Time, pose, markB, tokenB, keys);
+                continue;
+            }
+            Sample(l.State, l.Time, sampleB, markB, tokenB, keys);
             int tokenA = 0;
             float blend = 1f;
             if (l.From != null)
             {
                 tokenA = ++token;
-                Sample(l.From, l.FromTime, sampleA, markA, tokenA);
+                Sample(l.From, l.FromTime, sampleA, markA, tokenA, fromKeys);
                 blend = l.BlendDuration > 0f ? System.Math.Clamp(l.Blend / l.BlendDuration, 0f, 1f) : 1f;
             }
             int mixed = ++token;
-            Combine(l.State.Clip, tokenA, tokenB, mixed, blend, weight);
-            Combine(l.From?.Clip, tokenA, tokenB, mixed, blend, weight);
+            Combine(l.State, tokenA, tokenB, mixed, blend, weight);
+            Combine(l.From, tokenA, tokenB, mixed, blend, weight);
         }
 
         for (int ch = 0; ch < n; ch++) Write(ch);
     }
 
     /// <summary>Samples a state's clip into a buffer, marking the channels it animates with <paramref name="mark"/>.</summary>
-    private void Sample(AnimatorState state, float time, float[] buffer, int[] marks, int mark)
+    private void Sample(AnimatorState state, float time, float[] buffer, int[] marks, int mark, int[] keyOf)
     {
         AnimationClip? clip = state.Clip;
         if (clip == null) return;
@@ -538,38 +548,41 @@ public sealed class Animator : Component
         if (state.Loop) t = length > 0f ? time % length : 0f;
         else if (t > length) t = length;
 
-        int[] map = controller!.ChannelsOf(clip);
+        int[] map = controller!.ChannelsOf(state);
         List<AnimationChannel> channels = clip.ChannelList;
         for (int i = 0; i < map.Length && i < channels.Count; i++)
         {
             int ch = map[i];
             if (ch >= bindings.Length) continue;
-            AnimationCurve[] curves = channels[i].CurveArray;
+            AnimationChannel channel = channels[i];
+            AnimationCurve[] curves = channel.CurveArray;
             int at = ch * 4;
-            switch (channels[i].Target)
+            // The three curves of a transform channel mostly share their key times, and so one remembered key.
+            ref int key = ref keyOf[ch];
+            if (channel.Target == ChannelTarget.Property)
             {
-                case ChannelTarget.Rotation:
-                    Quaternion q = Math.Rotation.Euler(curves[0].Evaluate(t), curves[1].Evaluate(t), curves[2].Evaluate(t));
-                    buffer[at] = q.X; buffer[at + 1] = q.Y; buffer[at + 2] = q.Z; buffer[at + 3] = q.W;
-                    break;
-                case ChannelTarget.Property:
-                    buffer[at] = curves[0].Evaluate(t);
-                    break;
-                default:
-                    buffer[at] = curves[0].Evaluate(t);
-                    buffer[at + 1] = curves[1].Evaluate(t);
-                    buffer[at + 2] = curves[2].Evaluate(t);
-                    break;
+                buffer[at] = curves[0].Evaluate(t, ref key);
+                marks[ch] = mark;
+                continue;
             }
+            Vector3 v = channel.SharedKeys
+                ? AnimationCurve.Evaluate(curves[0], curves[1], curves[2], t, ref key)
+                : new Vector3(curves[0].Evaluate(t, ref key), curves[1].Evaluate(t, ref key), curves[2].Evaluate(t, ref key));
+            if (channel.Target == ChannelTarget.Rotation)
+            {
+                Quaternion q = Math.Rotation.Euler(v.X, v.Y, v.Z);
+                buffer[at] = q.X; buffer[at + 1] = q.Y; buffer[at + 2] = q.Z; buffer[at + 3] = q.W;
+            }
+            else Store(buffer, at, v);
             marks[ch] = mark;
         }
     }
 
     /// <summary>Mixes a layer's sampled channels into the pose: the two states of a cross-fade, then the layer's weight.</summary>
-    private void Combine(AnimationClip? clip, int tokenA, int tokenB, int mixed, float blend, float weight)
+    private void Combine(AnimatorState? state, int tokenA, int tokenB, int mixed, float blend, float weight)
     {
-        if (clip == null) return;
-        int[] map = controller!.ChannelsOf(clip);
+        if (state?.Clip == null) return;
+        int[] map = controller!.ChannelsOf(state);
         for (int i = 0; i < map.Length; i++)
         {
             int ch = map[i];
@@ -708,7 +721,7 @@ public sealed class Animator : Component
         boundChannels = Array.Empty<AnimationChannel>();
         bindings = Array.Empty<ChannelBinding>();
         rest = pose = sampleA = sampleB = Array.Empty<float>();
-        markA = markB = done = Array.Empty<int>();
+        markA = markB = done = keys = fromKeys = Array.Empty<int>();
         token = 0;
         receivers = null;
         receiversComponentCount = 0;

@@ -99,6 +99,18 @@ public sealed class AnimatorController
         return clipChannels.TryGetValue(clip, out map) ? map : Array.Empty<int>();
     }
 
+    /// <summary><see cref="ChannelsOf(AnimationClip)"/> for a state's clip, kept on the state while nothing changed.</summary>
+    internal int[] ChannelsOf(AnimatorState state)
+    {
+        AnimationClip clip = state.Clip!;
+        int[]? map = state.channelMap;
+        if (map != null && state.channelMapVersion == Version && map.Length == clip.ChannelList.Count) return map;
+        map = ChannelsOf(clip);
+        state.channelMap = map;
+        state.channelMapVersion = Version;
+        return map;
+    }
+
     private void Compile()
     {
         if (compiledVersion == Version) return;

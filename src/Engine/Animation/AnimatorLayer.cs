@@ -34,6 +34,7 @@ public sealed class AnimatorLayer
 
     /// <summary>Transitions that may leave whatever state plays; they are tried before the state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
+    internal List<AnimatorTransition> AnyStateList => anyState;
 
     public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f)
     {

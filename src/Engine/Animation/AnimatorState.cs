@@ -8,6 +8,10 @@ public sealed class AnimatorState
     private float length = -1f;
     private bool? loop;
 
+    // Where the clip's channels land among the controller's, as of the controller's version then.
+    internal int[]? channelMap;
+    internal int channelMapVersion = -1;
+
     internal AnimatorState(AnimatorLayer layer, string name, AnimationClip? clip)
     {
         Layer = layer;
@@ -43,6 +47,7 @@ public sealed class AnimatorState
     }
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    internal List<AnimatorTransition> TransitionList => transitions;
 
     public AnimatorTransition AddTransition(AnimatorState destination)
     {

@@ -21,6 +21,7 @@ public sealed class AnimatorTransition
     public AnimatorState? Source { get; }
     public AnimatorState Destination { get; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
+    internal List<AnimatorCondition> ConditionList => conditions;
     public bool HasExitTime { get; private set; }
 
     /// <summary>

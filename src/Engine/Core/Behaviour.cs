@@ -23,6 +23,11 @@ public abstract class Behaviour : Component
     internal int frameSlot = -1, lateSlot = -1, physicsSlot = -1;
     internal List<Routine>? routines;
 
+    /// <summary>The contact calls this behaviour's type overrides: contacts skip the rest.</summary>
+    internal readonly ContactHandlers contactHandlers;
+
+    protected Behaviour() => contactHandlers = HandlersOf(GetType());
+
     /// <summary>Whether the behaviour wants its calls. Disabling does not stop routines or delayed calls.</summary>
     public bool Enabled
     {
@@ -54,6 +59,30 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    private static readonly Dictionary<Type, ContactHandlers> handlerCache = new();
+
+    private static ContactHandlers HandlersOf(Type type)
+    {
+        if (handlerCache.TryGetValue(type, out ContactHandlers known)) return known;
+        ContactHandlers found = ContactHandlers.None;
+        if (Overrides(type, nameof(OnTriggerEnter), typeof(Collider))) found |= ContactHandlers.TriggerEnter;
+        if (Overrides(type, nameof(OnTriggerExit), typeof(Collider))) found |= ContactHandlers.TriggerExit;
+        if (Overrides(type, nameof(OnCollisionEnter), typeof(Collision))) found |= ContactHandlers.CollisionEnter;
+        if (Overrides(type, nameof(OnCollisionExit), typeof(Collision))) found |= ContactHandlers.CollisionExit;
+        handlerCache[type] = found;
+        return found;
+    }
+
+    /// <summary>Whether a type below this one overrides the contact call of that name.</summary>
+    private static bool Overrides(Type type, string name, Type argument)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        Type[] signature = { argument };
+        for (Type? t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            if (t.GetMethod(name, flags, signature) is { } m && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        return false;
+    }
 
     // ---- timed routines ----
 

@@ -10,6 +10,8 @@ namespace LastBus.Engine.Core;
 public sealed class SceneObject
 {
     internal readonly List<Component> components = new(4);
+    // Every contact call some behaviour here ever overrode: an object without one is not walked at all.
+    private ContactHandlers contactHandlers;
     private bool live;
 
     public string Name { get; set; }
@@ -67,10 +69,17 @@ public sealed class SceneObject
     {
         if (component.OwnerOrNull != null) throw new InvalidOperationException("The component is already attached.");
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
-        component.Attach(this);
-        components.Add(component);
+        Join(component);
         if (live) ActivateComponent(component);
         return component;
+    }
+
+    /// <summary>Attaches a component at the end of the list without any lifecycle call.</summary>
+    internal void Join(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour b) contactHandlers |= b.contactHandlers;
     }
 
     public T? GetComponent<T>() where T : class
@@ -249,29 +258,33 @@ public sealed class SceneObject
 
     internal void SendTriggerEnter(Collider other)
     {
+        if ((contactHandlers & ContactHandlers.TriggerEnter) == 0) return;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerEnter) != 0)
                 try { b.OnTriggerEnter(other); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
     internal void SendTriggerExit(Collider other)
     {
+        if ((contactHandlers & ContactHandlers.TriggerExit) == 0) return;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerExit) != 0)
                 try { b.OnTriggerExit(other); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
     internal void SendCollisionEnter(Collision collision)
     {
+        if ((contactHandlers & ContactHandlers.CollisionEnter) == 0) return;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionEnter) != 0)
                 try { b.OnCollisionEnter(collision); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
     internal void SendCollisionExit(Collision collision)
     {
+        if ((contactHandlers & ContactHandlers.CollisionExit) == 0) return;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionExit) != 0)
                 try { b.OnCollisionExit(collision); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 

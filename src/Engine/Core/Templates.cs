@@ -56,8 +56,7 @@ public static class Templates
             if (c is Transform) continue;
             Component copy = c.ShallowCopy();
             copy.ResetAfterCopy();
-            copy.Attach(dst);
-            dst.components.Add(copy);
+            dst.Join(copy);
             map.Add(c, copy);
             copies.Add((c, copy));
         }

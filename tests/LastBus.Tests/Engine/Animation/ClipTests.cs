@@ -54,6 +54,79 @@ public sealed class ClipTests : EngineFixture
         Assert.Equal(new Vector3(2, 2, 2), root.Find("Body")!.Transform.LocalScale);
     }
 
+    // Uneven keys over a two-second loop, each axis its own way, so a wrong key pair or axis shows in the position.
+    private static readonly (float, Vector3)[] Hops =
+    {
+        (0f, Vector3.Zero), (0.1f, new Vector3(1, 3, -2)), (0.3f, new Vector3(2, -1, 5)), (0.35f, new Vector3(-3, 4, 5)),
+        (0.9f, new Vector3(0, 1, -1)), (1.4f, new Vector3(4, 6, 2)), (2f, Vector3.Zero),
+    };
+
+    private static Vector3 At(AnimationClip clip, float time)
+    {
+        IReadOnlyList<AnimationCurve> xyz = clip.Channels[0].Curves;
+        return new Vector3(xyz[0].Evaluate(time), xyz[1].Evaluate(time), xyz[2].Evaluate(time));
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>
+    /// The steps, <paramref name="passes"/> times over: a positive one advances by that many seconds, a negative
+    /// one jumps with Play to that many seconds in.
+    /// </summary>
+    [Theory]
+    [InlineData(Interpolation.Smooth, new[] { 0.05f }, 45)]                                          // frame by frame, over a wrap
+    [InlineData(Interpolation.Smooth, new[] { 0.02f, 1.2f, 0.05f, 0.6f, 1.7f, 0.33f, 3.9f }, 1)]     // over several keys, across the loop
+    [InlineData(Interpolation.Linear, new[] { 0.05f, -1.5f, 0.01f, -0.2f, 0.05f, -0.32f, 0.2f }, 1)] // jumps back and forth
+    [InlineData(Interpolation.Step, new[] { 0.09f, 0.02f, 0.2f, 0.04f, 0.01f, -0.05f, 1.95f, 0.2f }, 2)]
+    public void ThePoseFollowsTheCurveWhereverPlaybackGoes(Interpolation interpolation, float[] steps, int passes)
+    {
+        var hopper = new SceneObject("hopper");
+        var clip = new AnimationClip("Hop", 2f, loop: true).Position("", interpolation, Hops);
+        Animator a = Play(hopper, clip);
+        a.Update(0f);
+
+        float time = 0f;
+        foreach (float step in Enumerable.Repeat(steps, passes).SelectMany(x => x))
+        {
+            if (step >= 0f)
+            {
+                a.Update(step);
+                time += step;
+            }
+            else
+            {
+                a.Play("Hop", 0, -step / 2f);
+                a.Update(0f);
+                time = -step;
+            }
+            Near(At(clip, time % 2f), hopper.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void ACrossFadeFollowsBothCurvesWhileEitherJumps()
+    {
+        var hopper = new SceneObject("hopper");
+        var hop = new AnimationClip("Hop", 2f, loop: true).Position("", Interpolation.Linear, Hops);
+        var sink = new AnimationClip("Sink", 2f, loop: true)
+            .Position("", Interpolation.Linear, (0f, new Vector3(1, -2, 0)), (0.5f, new Vector3(-4, -8, 3)), (2f, new Vector3(1, -2, 0)));
+        Animator a = Play(hopper, hop, sink);
+
+        a.Update(0.2f);
+        a.CrossFade("Sink", 1f);
+        a.Update(0.1f);
+        Near(Vector3.Lerp(At(hop, 0.3f), At(sink, 0.1f), 0.1f), hopper.Transform.LocalPosition);
+        a.Update(0.7f);
+        Near(Vector3.Lerp(At(hop, 1f), At(sink, 0.8f), 0.8f), hopper.Transform.LocalPosition);
+        a.Update(0.15f);
+        Near(Vector3.Lerp(At(hop, 1.15f), At(sink, 0.95f), 0.95f), hopper.Transform.LocalPosition);
+        a.Update(1.5f);
+        Near(At(sink, 2.45f % 2f), hopper.Transform.LocalPosition);
+    }
+
     [Fact]
     public void RotationKeysMayWindAWholeTurn()
     {
