@@ -41,8 +41,9 @@ public sealed class CharacterBubble : Behaviour
 
     protected override void OnCreate()
     {
-        // Each copy needs its own cache; a template's dictionary would be shared.
-        spriteDict = new Dictionary<string, Sprite?>();
+        // Each copy needs its own cache; a template's dictionary would be shared. Room for every emoji and the
+        // runner's from the start, so a bubble that meets a new one during play does not grow it.
+        spriteDict = new Dictionary<string, Sprite?>(EmojiCount + 1);
         bubleImageRenderer = GetComponent<SpriteRenderer>();
         npcMove = Owner.Parent?.GetComponent<NPCMove>();
     }
