@@ -31,6 +31,32 @@ internal static class ContactMath
         BoxBox(a, centerA, b, centerB, out normal, out depth);
     }
 
+    /// <summary>
+    /// Whether a sphere of <paramref name="radius"/> whose centre goes from <paramref name="from"/> to
+    /// <paramref name="to"/> (both relative to the box's centre) surely never overlaps the box on the way: the
+    /// segment stays out of the box grown by the radius on every side. Touching the grown box counts as staying
+    /// out, so a sphere rolling along a face needs no closer look.
+    /// </summary>
+    public static bool SweptSphereMissesBox(Vector3 from, Vector3 to, float radius, in Shape box)
+    {
+        float enter = 0f, leave = 1f;
+        return MissesSlab(Vector3.Dot(from, box.AxisX), Vector3.Dot(to, box.AxisX), box.Half.X + radius, ref enter, ref leave)
+               || MissesSlab(Vector3.Dot(from, box.AxisY), Vector3.Dot(to, box.AxisY), box.Half.Y + radius, ref enter, ref leave)
+               || MissesSlab(Vector3.Dot(from, box.AxisZ), Vector3.Dot(to, box.AxisZ), box.Half.Z + radius, ref enter, ref leave);
+    }
+
+    /// <summary>Narrows the part of the way inside one pair of faces; true when nothing of it is left.</summary>
+    private static bool MissesSlab(float a, float b, float half, ref float enter, ref float leave)
+    {
+        float d = b - a;
+        if (MathF.Abs(d) < 1e-9f) return MathF.Abs(a) >= half;
+        float t1 = (-half - a) / d, t2 = (half - a) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > enter) enter = t1;
+        if (t2 < leave) leave = t2;
+        return enter >= leave;
+    }
+
     public static bool Overlaps(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB)
     {
         Vector3 d = Vector3.Abs(centerB - centerA);

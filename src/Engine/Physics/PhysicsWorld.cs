@@ -770,6 +770,18 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private Vector3 Fallback(int a, int b) => CrowdSolver.Parting(colliders[a]!.serial, colliders[b]!.serial);
 
+    /// <summary>A sphere and a box whose way relative to each other surely keeps them apart: no need to sample it.</summary>
+    private static bool SweptPastEachOther(in ColliderData ca, Vector3 endA, in ColliderData cb, Vector3 endB)
+    {
+        if (ca.Shape.Kind == cb.Shape.Kind) return false;
+        bool sphereFirst = ca.Shape.Kind == ShapeKind.Sphere;
+        ref readonly ColliderData sphere = ref sphereFirst ? ref ca : ref cb;
+        ref readonly ColliderData box = ref sphereFirst ? ref cb : ref ca;
+        Vector3 to = sphereFirst ? endA - endB : endB - endA;
+        Vector3 from = to - (sphere.Sweep - box.Sweep);
+        return ContactMath.SweptSphereMissesBox(from, to, sphere.Shape.Radius, box.Shape);
+    }
+
     private static int SampleCount(in ColliderData ca, in ColliderData cb)
     {
         float len = (ca.Sweep - cb.Sweep).Length();
@@ -794,6 +806,7 @@ public sealed class PhysicsWorld : IFrameSystem
             int n = SampleCount(ca, cb);
             if (n < 2) continue;
             Vector3 endA = CenterNow(info.A), endB = CenterNow(info.B);
+            if (SweptPastEachOther(ca, endA, cb, endB)) continue;
             ContactMath.Penetrate(ca.Shape, endA, cb.Shape, endB, out _, out float depth);
             if (depth > 0f) continue;
             for (int s = 1; s < n; s++)

@@ -82,6 +82,26 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.Equal(1, Count("ball.hit:floor"));
     }
 
+    [Theory]
+    [InlineData(0f, true)] // straight through the middle of a turned wall
+    [InlineData(1.2f, true)] // through it near its end
+    [InlineData(2.6f, false)] // past its end, closer than a step but never touching
+    public void AFastBallStopsAtAThinWallItCrossesAndFliesPastOneItMisses(float offsetAlongWall, bool hits)
+    {
+        // A wall 4 long and 0.2 thick, turned 30 degrees; its ends reach about 1.73 to either side in z.
+        SceneObject wall = Box("wall", new Vector3(0, 0, 0), new Vector3(0.2f, 2, 4));
+        wall.Transform.EulerAngles = new Vector3(0, 30, 0);
+        SceneObject ball = Sphere("ball", new Vector3(-4, 0, offsetAlongWall), 0.25f, BodyKind.Dynamic);
+        BodyOf(ball).Velocity = new Vector3(150, 0, 0); // 3 units per step
+
+        Steps(3);
+
+        Assert.Equal(hits ? 1 : 0, Count("ball.hit:wall"));
+        float x = ball.Transform.Position.X;
+        if (hits) Assert.True(x < 1.2f, $"the ball got through the wall to x = {x}");
+        else Assert.True(x > 4f, $"the ball stopped at x = {x} without touching the wall");
+    }
+
     [Fact]
     public void AKinematicMoverPushesADynamicBodyAside()
     {
