@@ -35,9 +35,8 @@ internal sealed class CrowdSolver
     // The columns of the current pass: a hashed table of cells, and the spheres sorted by cell with what the
     // pass reads of them side by side.
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
-    private Vector3[] center = new Vector3[64], came = new Vector3[64];
-    private float[] sortedRadius = new float[64], sortedInverseMass = new float[64];
-    private uint[] sortedBit = new uint[64], sortedMask = new uint[64];
+    private Vector3[] center = new Vector3[64];
+    private float[] sortedRadius = new float[64];
     private int[] keyX = new int[256], keyZ = new int[256], stamp = new int[256], start = new int[256], fill = new int[256];
     private int[] used = new int[128];
     private int usedCount, mask = 255, currentStamp = 1;
@@ -53,6 +52,8 @@ internal sealed class CrowdSolver
     // What the current pass works on.
     private Vector3[] velocity = Array.Empty<Vector3>();
     private float contactOffset;
+    private Vector3[] moved = Array.Empty<Vector3>();
+    private uint[] layerMasks = Array.Empty<uint>();
     private float deepest;
     private float relaxation = 1f;
 
@@ -103,11 +104,8 @@ internal sealed class CrowdSolver
         sortedItem = new int[n];
         sortedBody = new int[n];
         center = new Vector3[n];
-        came = new Vector3[n];
         sortedRadius = new float[n];
-        sortedInverseMass = new float[n];
-        sortedBit = new uint[n];
-        sortedMask = new uint[n];
+
     }
 
     /// <summary>
@@ -211,7 +209,7 @@ internal sealed class CrowdSolver
         public void Meet(int s, int t)
         {
             float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
-            float need = (solver.came[s] - solver.came[t]).LengthSquared() / (stage * stage);
+            float need = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared() / (stage * stage);
             if (need > Most) Most = need;
         }
     }
@@ -258,11 +256,13 @@ internal sealed class CrowdSolver
         return found;
     }
 
+    private bool Collide(int i, int j) => (layerMasks[layer[i]] & (1u << layer[j])) != 0;
+
     /// <summary>Pushes two spheres within reach of each other apart and takes their closing speed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Resolve(int s, int t, ref Vector3 pa, Vector3 d, float d2)
     {
-        if ((sortedMask[s] & sortedBit[t]) == 0) return;
+        if (!Collide(sortedItem[s], sortedItem[t])) return;
         float rs = sortedRadius[s] + sortedRadius[t];
         Vector3 n;
         float depth;
@@ -285,16 +285,17 @@ internal sealed class CrowdSolver
 
         // The side that moved into the other this step gives way more: a crowd pulled towards one point then
         // stops layer by layer at the people already standing there instead of squeezing them together.
-        float ia = sortedInverseMass[s], ib = sortedInverseMass[t];
-        float ca = Vector3.Dot(came[s], n), cb = -Vector3.Dot(came[t], n);
+        int ba = sortedBody[s], bb = sortedBody[t];
+        float ia = inverseMass[sortedItem[s]], ib = inverseMass[sortedItem[t]];
+        float ca = Vector3.Dot(moved[ba], n), cb = -Vector3.Dot(moved[bb], n);
         float wa = ia * (ca > 0f ? Yield + ca : Yield);
         float wb = ib * (cb > 0f ? Yield + cb : Yield);
         Vector3 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
         center[t] += push * wb;
 
-        ref Vector3 va = ref velocity[sortedBody[s]];
-        ref Vector3 vb = ref velocity[sortedBody[t]];
+        ref Vector3 va = ref velocity[ba];
+        ref Vector3 vb = ref velocity[bb];
         float vn = Vector3.Dot(vb - va, n);
         if (vn < 0f)
         {
@@ -315,7 +316,7 @@ internal sealed class CrowdSolver
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Touch(int s, int t, Vector3[] velocityBefore)
     {
-        if ((sortedMask[s] & sortedBit[t]) == 0) return;
+        if (!Collide(sortedItem[s], sortedItem[t])) return;
         Vector3 d = center[t] - center[s];
         float d2 = d.LengthSquared();
         int i = sortedItem[s], j = sortedItem[t];
@@ -336,8 +337,10 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>Files every sphere into the column under its centre, with what a pass reads of it side by side.</summary>
-    private void Bin(Vector3[] position, Vector3[] moved, uint[] layerMasks)
+    private void Bin(Vector3[] position, Vector3[] bodyMoved, uint[] masks)
     {
+        moved = bodyMoved;
+        layerMasks = masks;
         inverseCell = 1f / MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < count; i++)
@@ -374,11 +377,7 @@ internal sealed class CrowdSolver
             sortedItem[s] = i;
             sortedBody[s] = b;
             center[s] = position[b] + offset[i];
-            came[s] = moved[b];
             sortedRadius[s] = radius[i];
-            sortedInverseMass[s] = inverseMass[i];
-            sortedBit[s] = 1u << layer[i];
-            sortedMask[s] = layerMasks[layer[i]];
         }
     }
 
