@@ -35,7 +35,8 @@ internal sealed class CrowdSolver
     // The columns of the current pass: a hashed table of cells, and the spheres sorted by cell with what the
     // pass reads of them side by side.
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
-    private Vector3[] center = new Vector3[64];
+    // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
+    private Vector4[] center = new Vector4[64];
     private float[] sortedRadius = new float[64];
     private int[] keyX = new int[256], keyZ = new int[256], stamp = new int[256], start = new int[256], fill = new int[256];
     private int[] used = new int[128];
@@ -103,7 +104,7 @@ internal sealed class CrowdSolver
         cellZ = new int[n];
         sortedItem = new int[n];
         sortedBody = new int[n];
-        center = new Vector3[n];
+        center = new Vector4[n];
         sortedRadius = new float[n];
 
     }
@@ -145,7 +146,7 @@ internal sealed class CrowdSolver
             for (int s = start[slot]; s < end; s++)
             {
                 // The sphere's own centre stays in a register while it meets its neighbours.
-                Vector3 pa = center[s];
+                Vector4 pa = center[s];
                 float reachA = sortedRadius[s] + contactOffset;
                 MeetRange(s, ref pa, reachA, s + 1, end);
                 for (int k = 0; k < found; k++)
@@ -156,17 +157,19 @@ internal sealed class CrowdSolver
                 center[s] = pa;
             }
         }
-        for (int s = 0; s < count; s++) position[sortedBody[s]] = center[s] - offset[sortedItem[s]];
+        for (int s = 0; s < count; s++) position[sortedBody[s]] = Three(center[s]) - offset[sortedItem[s]];
         return deepest;
     }
 
-    private void MeetRange(int s, ref Vector3 pa, float reachA, int from, int to)
+    private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    private void MeetRange(int s, ref Vector4 pa, float reachA, int from, int to)
     {
-        Vector3[] c = center;
+        Vector4[] c = center;
         float[] r = sortedRadius;
         for (int t = from; t < to; t++)
         {
-            Vector3 d = c[t] - pa;
+            Vector4 d = c[t] - pa;
             float reach = reachA + r[t];
             float d2 = d.LengthSquared();
             if (d2 < reach * reach) Resolve(s, t, ref pa, d, d2); // most neighbours stand apart
@@ -260,11 +263,11 @@ internal sealed class CrowdSolver
 
     /// <summary>Pushes two spheres within reach of each other apart and takes their closing speed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Resolve(int s, int t, ref Vector3 pa, Vector3 d, float d2)
+    private void Resolve(int s, int t, ref Vector4 pa, Vector4 d, float d2)
     {
         if (!Collide(sortedItem[s], sortedItem[t])) return;
         float rs = sortedRadius[s] + sortedRadius[t];
-        Vector3 n;
+        Vector4 n;
         float depth;
         if (d2 > 1e-12f)
         {
@@ -278,7 +281,7 @@ internal sealed class CrowdSolver
         else
         {
             depth = rs;
-            n = Parting(serial[sortedItem[s]], serial[sortedItem[t]]);
+            n = new Vector4(Parting(serial[sortedItem[s]], serial[sortedItem[t]]), 0f);
         }
         if (depth <= 0f) return;
         if (depth > deepest) deepest = depth;
@@ -287,20 +290,21 @@ internal sealed class CrowdSolver
         // stops layer by layer at the people already standing there instead of squeezing them together.
         int ba = sortedBody[s], bb = sortedBody[t];
         float ia = inverseMass[sortedItem[s]], ib = inverseMass[sortedItem[t]];
-        float ca = Vector3.Dot(moved[ba], n), cb = -Vector3.Dot(moved[bb], n);
+        Vector3 n3 = Three(n);
+        float ca = Vector3.Dot(moved[ba], n3), cb = -Vector3.Dot(moved[bb], n3);
         float wa = ia * (ca > 0f ? Yield + ca : Yield);
         float wb = ib * (cb > 0f ? Yield + cb : Yield);
-        Vector3 push = n * (relaxation * depth / (wa + wb));
+        Vector4 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
         center[t] += push * wb;
 
         ref Vector3 va = ref velocity[ba];
         ref Vector3 vb = ref velocity[bb];
-        float vn = Vector3.Dot(vb - va, n);
+        float vn = Vector3.Dot(vb - va, n3);
         if (vn < 0f)
         {
             int i = sortedItem[s], j = sortedItem[t];
-            Impact(ref va, ref vb, ia, ib, n, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
+            Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
     }
 
@@ -308,7 +312,7 @@ internal sealed class CrowdSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Within(int s, int t)
     {
-        Vector3 d = center[t] - center[s];
+        Vector4 d = center[t] - center[s];
         float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
         return d.LengthSquared() < reach * reach;
     }
@@ -317,7 +321,7 @@ internal sealed class CrowdSolver
     private void Touch(int s, int t, Vector3[] velocityBefore)
     {
         if (!Collide(sortedItem[s], sortedItem[t])) return;
-        Vector3 d = center[t] - center[s];
+        Vector3 d = Three(center[t] - center[s]);
         float d2 = d.LengthSquared();
         int i = sortedItem[s], j = sortedItem[t];
         // The first of a pair is the collider that came first, so the calls go out in a steady order.
@@ -376,7 +380,7 @@ internal sealed class CrowdSolver
             int b = body[i];
             sortedItem[s] = i;
             sortedBody[s] = b;
-            center[s] = position[b] + offset[i];
+            center[s] = new Vector4(position[b] + offset[i], 0f);
             sortedRadius[s] = radius[i];
         }
     }
