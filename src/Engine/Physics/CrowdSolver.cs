@@ -32,8 +32,8 @@ internal sealed class CrowdSolver
     private int count;
     private float largestRadius;
 
-    // The columns of the current pass: a hashed table of cells, and the spheres sorted by cell with what the
-    // pass reads of them side by side.
+    // The columns of the current pass (a table of cells, see the end of the file) and the spheres sorted by cell,
+    // with what a look at a neighbour reads side by side.
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
@@ -106,7 +106,6 @@ internal sealed class CrowdSolver
         sortedBody = new int[n];
         center = new Vector4[n];
         sortedRadius = new float[n];
-
     }
 
     /// <summary>
@@ -114,29 +113,29 @@ internal sealed class CrowdSolver
     /// their size in one, which is what keeps a sphere from passing a neighbour unseen. A crowd that runs on
     /// together needs none, however fast it runs.
     /// </summary>
-    public int StagesNeeded(Vector3[] position, Vector3[] moved, float offsetOfContact, uint[] layerMasks)
+    public int StagesNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks)
     {
         if (count < 2) return 0;
         contactOffset = offsetOfContact;
-        Bin(position, moved, layerMasks);
+        Bin(position, bodyMoved, masks);
         var stages = new Staging(this);
         Visit(ref stages);
         return (int)MathF.Ceiling(MathF.Sqrt(stages.Most));
     }
 
     /// <summary>
-    /// One Gauss-Seidel pass over the touching spheres, each overlap pushed out <paramref name="relaxation"/> times
+    /// One Gauss-Seidel pass over the touching spheres, each overlap pushed out <paramref name="pushScale"/> times
     /// over; returns the deepest overlap it found.
     /// </summary>
-    public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] moved, float offsetOfContact, uint[] layerMasks,
-        float relaxation = 1f)
+    public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] bodyMoved, float offsetOfContact, uint[] masks,
+        float pushScale = 1f)
     {
-        this.relaxation = relaxation;
+        relaxation = pushScale;
         if (count < 2) return 0f;
         velocity = bodyVelocity;
         contactOffset = offsetOfContact;
         deepest = 0f;
-        Bin(position, moved, layerMasks);
+        Bin(position, bodyMoved, masks);
         Span<int> near = stackalloc int[NeighbourColumns];
         for (int u = 0; u < usedCount; u++)
         {
@@ -180,12 +179,12 @@ internal sealed class CrowdSolver
     /// Gathers the spheres that touch at the end of the step (closer than the contact offset), each pair with the
     /// normal from the first to the second and their relative velocity from before the solver.
     /// </summary>
-    public void GatherContacts(Vector3[] position, Vector3[] moved, Vector3[] velocityBefore, float offsetOfContact, uint[] layerMasks)
+    public void GatherContacts(Vector3[] position, Vector3[] bodyMoved, Vector3[] velocityBefore, float offsetOfContact, uint[] masks)
     {
         contactCount = 0;
         if (count < 2) return;
         contactOffset = offsetOfContact;
-        Bin(position, moved, layerMasks);
+        Bin(position, bodyMoved, masks);
         var gather = new Gathering(this, velocityBefore);
         Visit(ref gather);
     }
