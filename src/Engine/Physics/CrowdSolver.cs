@@ -37,11 +37,16 @@ internal sealed class CrowdSolver
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
-    private float[] sortedRadius = new float[64];
+    private float[] sortedRadius = new float[64], sortedInverseMass = new float[64];
+    private Vector4[] sortedMoved = new Vector4[64];
+    // The layers a sphere meets, and its own layer's bit.
+    private uint[] sortedMeets = new uint[64], sortedBit = new uint[64];
     private int[] keyX = new int[256], keyZ = new int[256], stamp = new int[256], start = new int[256], fill = new int[256];
     private int[] used = new int[128];
     private int usedCount, mask = 255, currentStamp = 1;
     private int[] cellX = new int[64], cellZ = new int[64];
+    // Dense columns: where each column's spheres begin in the sorted order; the last entry is the count.
+    private int[] cellStart = new int[257];
     private bool dense;
     private int denseMinX, denseMinZ, denseWidth, denseDepth;
     private const long DenseFloor = 4096, DensePerSphere = 16;
@@ -106,21 +111,27 @@ internal sealed class CrowdSolver
         sortedBody = new int[n];
         center = new Vector4[n];
         sortedRadius = new float[n];
+        sortedInverseMass = new float[n];
+        sortedMoved = new Vector4[n];
+        sortedMeets = new uint[n];
+        sortedBit = new uint[n];
     }
 
     /// <summary>
     /// How many stages the crowd's way needs so that no two neighbours close in on each other by more than half
-    /// their size in one, which is what keeps a sphere from passing a neighbour unseen. A crowd that runs on
-    /// together needs none, however fast it runs.
+    /// their size in one, which is what keeps a sphere from passing a neighbour unseen; the answer goes no higher
+    /// than <paramref name="atMost"/>, so the search stops at the first pair that asks for that many. A crowd that
+    /// runs on together needs none, however fast it runs.
     /// </summary>
-    public int StagesNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks)
+    public int StagesNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks, int atMost)
     {
-        if (count < 2) return 0;
+        if (count < 2 || atMost < 2) return 0;
         contactOffset = offsetOfContact;
         Bin(position, bodyMoved, masks);
-        var stages = new Staging(this);
+        float enough = (atMost - 1) * (atMost - 1);
+        var stages = new Staging(this, enough);
         Visit(ref stages);
-        return (int)MathF.Ceiling(MathF.Sqrt(stages.Most));
+        return System.Math.Min((int)MathF.Ceiling(MathF.Sqrt(stages.Most)), atMost);
     }
 
     /// <summary>
@@ -136,24 +147,45 @@ internal sealed class CrowdSolver
         contactOffset = offsetOfContact;
         deepest = 0f;
         Bin(position, bodyMoved, masks);
-        Span<int> near = stackalloc int[NeighbourColumns];
-        for (int u = 0; u < usedCount; u++)
+        if (dense)
         {
-            int slot = used[u];
-            int found = Neighbours(slot, near);
-            int end = start[slot] + fill[slot];
-            for (int s = start[slot]; s < end; s++)
+            int[] cs = cellStart;
+            int d = denseDepth;
+            for (int u = 0; u < usedCount; u++)
             {
-                // The sphere's own centre stays in a register while it meets its neighbours.
-                Vector4 pa = center[s];
-                float reachA = sortedRadius[s] + contactOffset;
-                MeetRange(s, ref pa, reachA, s + 1, end);
-                for (int k = 0; k < found; k++)
+                int c = used[u];
+                int next = cs[c + 2], beside = cs[c + d - 1], besideEnd = cs[c + d + 2];
+                for (int s = cs[c], end = cs[c + 1]; s < end; s++)
                 {
-                    int other = near[k];
-                    MeetRange(s, ref pa, reachA, start[other], start[other] + fill[other]);
+                    // The sphere's own centre stays in a register while it meets its neighbours.
+                    Vector4 pa = center[s];
+                    float reachA = sortedRadius[s] + contactOffset;
+                    MeetRange(s, ref pa, reachA, s + 1, next);
+                    MeetRange(s, ref pa, reachA, beside, besideEnd);
+                    center[s] = pa;
                 }
-                center[s] = pa;
+            }
+        }
+        else
+        {
+            Span<int> near = stackalloc int[NeighbourColumns];
+            for (int u = 0; u < usedCount; u++)
+            {
+                int slot = used[u];
+                int found = Neighbours(slot, near);
+                int end = start[slot] + fill[slot];
+                for (int s = start[slot]; s < end; s++)
+                {
+                    Vector4 pa = center[s];
+                    float reachA = sortedRadius[s] + contactOffset;
+                    MeetRange(s, ref pa, reachA, s + 1, end);
+                    for (int k = 0; k < found; k++)
+                    {
+                        int other = near[k];
+                        MeetRange(s, ref pa, reachA, start[other], start[other] + fill[other]);
+                    }
+                    center[s] = pa;
+                }
             }
         }
         for (int s = 0; s < count; s++) position[sortedBody[s]] = Three(center[s]) - offset[sortedItem[s]];
@@ -192,6 +224,8 @@ internal sealed class CrowdSolver
     private interface IPairVisitor
     {
         void Meet(int s, int t);
+        /// <summary>Whether the visit can stop.</summary>
+        bool Done { get; }
     }
 
     private struct Gathering(CrowdSolver solver, Vector3[] velocityBefore) : IPairVisitor
@@ -201,24 +235,46 @@ internal sealed class CrowdSolver
         {
             if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
         }
+
+        public readonly bool Done => false;
     }
 
-    private struct Staging(CrowdSolver solver) : IPairVisitor
+    private struct Staging(CrowdSolver solver, float enough) : IPairVisitor
     {
+        /// <summary>The square of the most stages a pair asks for.</summary>
         public float Most;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Meet(int s, int t)
         {
             float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
-            float need = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared() / (stage * stage);
-            if (need > Most) Most = need;
+            float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
+            if (closing > Most * (stage * stage)) Most = closing / (stage * stage);
         }
+
+        public readonly bool Done => Most > enough;
     }
 
     /// <summary>Meets every sphere with those after it in its column and with those of the four columns on one side.</summary>
     private void Visit<T>(ref T visitor) where T : struct, IPairVisitor
     {
+        if (dense)
+        {
+            int[] cs = cellStart;
+            int d = denseDepth;
+            for (int u = 0; u < usedCount; u++)
+            {
+                int c = used[u];
+                int next = cs[c + 2], beside = cs[c + d - 1], besideEnd = cs[c + d + 2];
+                for (int s = cs[c], end = cs[c + 1]; s < end; s++)
+                {
+                    for (int t = s + 1; t < next; t++) visitor.Meet(s, t);
+                    for (int t = beside; t < besideEnd; t++) visitor.Meet(s, t);
+                }
+                if (visitor.Done) return;
+            }
+            return;
+        }
         Span<int> near = stackalloc int[NeighbourColumns];
         for (int u = 0; u < usedCount; u++)
         {
@@ -234,6 +290,7 @@ internal sealed class CrowdSolver
                     for (int t = start[other], to = start[other] + fill[other]; t < to; t++) visitor.Meet(s, t);
                 }
             }
+            if (visitor.Done) return;
         }
     }
 
@@ -264,41 +321,47 @@ internal sealed class CrowdSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Resolve(int s, int t, ref Vector4 pa, Vector4 d, float d2)
     {
-        if (!Collide(sortedItem[s], sortedItem[t])) return;
+        if ((sortedMeets[s] & sortedBit[t]) == 0) return;
         float rs = sortedRadius[s] + sortedRadius[t];
+        Vector4 ma = sortedMoved[s], mb = sortedMoved[t];
         Vector4 n;
-        float depth;
+        float depth, ca, cb;
         if (d2 > 1e-12f)
         {
             // A reciprocal square root estimate and one refinement: exact to float precision for a push, and
-            // shorter than a root and a division on the chain that every pair of this sphere waits for.
+            // shorter than a root and a division on the chain that every pair of this sphere waits for. What
+            // only needs the direction is worked out from the offset meanwhile.
             float inv = MathF.ReciprocalSqrtEstimate(d2);
+            float ua = Vector4.Dot(ma, d), ub = Vector4.Dot(mb, d);
             inv *= 1.5f - 0.5f * d2 * inv * inv;
             depth = rs - d2 * inv;
             n = d * inv;
+            ca = ua * inv;
+            cb = -ub * inv;
         }
         else
         {
             depth = rs;
             n = new Vector4(Parting(serial[sortedItem[s]], serial[sortedItem[t]]), 0f);
+            ca = Vector4.Dot(ma, n);
+            cb = -Vector4.Dot(mb, n);
         }
         if (depth <= 0f) return;
         if (depth > deepest) deepest = depth;
 
         // The side that moved into the other this step gives way more: a crowd pulled towards one point then
         // stops layer by layer at the people already standing there instead of squeezing them together.
-        int ba = sortedBody[s], bb = sortedBody[t];
-        float ia = inverseMass[sortedItem[s]], ib = inverseMass[sortedItem[t]];
-        Vector3 n3 = Three(n);
-        float ca = Vector3.Dot(moved[ba], n3), cb = -Vector3.Dot(moved[bb], n3);
+        float ia = sortedInverseMass[s], ib = sortedInverseMass[t];
         float wa = ia * (ca > 0f ? Yield + ca : Yield);
         float wb = ib * (cb > 0f ? Yield + cb : Yield);
         Vector4 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
         center[t] += push * wb;
 
+        int ba = sortedBody[s], bb = sortedBody[t];
         ref Vector3 va = ref velocity[ba];
         ref Vector3 vb = ref velocity[bb];
+        Vector3 n3 = Three(n);
         float vn = Vector3.Dot(vb - va, n3);
         if (vn < 0f)
         {
@@ -358,6 +421,11 @@ internal sealed class CrowdSolver
             if (z > maxZ) maxZ = z;
         }
         Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1);
+        if (dense)
+        {
+            BinDense(position);
+            return;
+        }
         for (int i = 0; i < count; i++)
         {
             int slot = FindOrAdd(cellX[i], cellZ[i]);
@@ -381,6 +449,46 @@ internal sealed class CrowdSolver
             sortedBody[s] = b;
             center[s] = new Vector4(position[b] + offset[i], 0f);
             sortedRadius[s] = radius[i];
+            sortedInverseMass[s] = inverseMass[i];
+            sortedMoved[s] = new Vector4(moved[b], 0f);
+            sortedMeets[s] = layerMasks[layer[i]];
+            sortedBit[s] = 1u << layer[i];
+        }
+    }
+
+    /// <summary>
+    /// Sorts the spheres by column over the crowd's rectangle, with an empty column on every side. Columns follow
+    /// each other along z, so a column and the next one along z, and the three columns beside them along x, are
+    /// two runs of the sorted spheres.
+    /// </summary>
+    private void BinDense(Vector3[] position)
+    {
+        int d = denseDepth;
+        int area = denseWidth * d;
+        if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(area + 1, cellStart.Length * 2)];
+        int[] cs = cellStart;
+        Array.Clear(cs, 0, area + 1);
+        for (int i = 0; i < count; i++)
+        {
+            int c = (cellX[i] - denseMinX + 1) * d + (cellZ[i] - denseMinZ + 1);
+            cellOf[i] = c;
+            if (cs[c]++ == 0) used[usedCount++] = c;
+        }
+        for (int c = 1; c <= area; c++) cs[c] += cs[c - 1];
+        // Backwards, so each column keeps the spheres in the order they came; each count ends as its column's start.
+        for (int i = count - 1; i >= 0; i--)
+        {
+            int c = cellOf[i];
+            int s = --cs[c];
+            int b = body[i];
+            sortedItem[s] = i;
+            sortedBody[s] = b;
+            center[s] = new Vector4(position[b] + offset[i], 0f);
+            sortedRadius[s] = radius[i];
+            sortedInverseMass[s] = inverseMass[i];
+            sortedMoved[s] = new Vector4(moved[b], 0f);
+            sortedMeets[s] = layerMasks[layer[i]];
+            sortedBit[s] = 1u << layer[i];
         }
     }
 
@@ -432,15 +540,19 @@ internal sealed class CrowdSolver
     private void Begin(int minX, int minZ, long width, long depth)
     {
         usedCount = 0;
-        long area = width * depth;
+        long area = (width + 2) * (depth + 2);
         dense = area <= System.Math.Max(DenseFloor, DensePerSphere * (long)count);
         denseMinX = minX;
         denseMinZ = minZ;
-        denseWidth = (int)System.Math.Min(width, int.MaxValue);
-        denseDepth = (int)System.Math.Min(depth, int.MaxValue);
+        if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
+        if (dense)
+        {
+            denseWidth = (int)width + 2;
+            denseDepth = (int)depth + 2;
+            return;
+        }
         int want = 256;
-        if (dense) while (want < area) want <<= 1;
-        else while (want < count * 2) want <<= 1;
+        while (want < count * 2) want <<= 1;
         if (want > keyX.Length)
         {
             keyX = new int[want];
@@ -461,20 +573,11 @@ internal sealed class CrowdSolver
 
     private int FindOrAdd(int x, int z)
     {
-        int i;
-        if (dense)
+        int i = Hash(x, z) & mask;
+        while (stamp[i] == currentStamp)
         {
-            i = (x - denseMinX) + (z - denseMinZ) * denseWidth;
-            if (stamp[i] == currentStamp) return i;
-        }
-        else
-        {
-            i = Hash(x, z) & mask;
-            while (stamp[i] == currentStamp)
-            {
-                if (keyX[i] == x && keyZ[i] == z) return i;
-                i = (i + 1) & mask;
-            }
+            if (keyX[i] == x && keyZ[i] == z) return i;
+            i = (i + 1) & mask;
         }
         stamp[i] = currentStamp;
         keyX[i] = x;
@@ -486,13 +589,6 @@ internal sealed class CrowdSolver
 
     private int Lookup(int x, int z)
     {
-        if (dense)
-        {
-            int dx = x - denseMinX, dz = z - denseMinZ;
-            if ((uint)dx >= (uint)denseWidth || (uint)dz >= (uint)denseDepth) return -1;
-            int d = dx + dz * denseWidth;
-            return stamp[d] == currentStamp ? d : -1;
-        }
         int i = Hash(x, z) & mask;
         while (stamp[i] == currentStamp)
         {

@@ -861,8 +861,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
         float offset = ContactOffset;
         int passes = System.Math.Max(1, SolverIterations);
-        int need = System.Math.Max(crowd.StagesNeeded(position, moved, offset, layerMasks), Stages());
-        int stages = System.Math.Min(need, System.Math.Min(MaxStages, passes - 1));
+        int most = System.Math.Min(MaxStages, passes - 1);
+        int stages = System.Math.Min(Stages(), most);
+        if (stages < most) stages = System.Math.Max(stages, crowd.StagesNeeded(position, moved, offset, layerMasks, most));
         if (stages > 1)
         {
             // Walk the crowd's way in stages: back to where each body came from, then forward a stage at a time
