@@ -75,28 +75,32 @@ internal static class ContactMath
     }
 
     /// <summary>Normal from the sphere to the box.</summary>
-    private static void SphereBox(float radius, Vector3 sphereCenter, in Shape box, Vector3 boxCenter, out Vector3 normal, out float depth)
+    private static void SphereBox(float radius, Vector3 sphereCenter, in Shape box, Vector3 boxCenter, out Vector3 normal, out float depth) =>
+        SphereBox(radius, sphereCenter, boxCenter, box.AxisX, box.AxisY, box.AxisZ, box.Half, out normal, out depth);
+
+    /// <summary>Normal from the sphere to the box given by its centre, axes and half size.</summary>
+    public static void SphereBox(float radius, Vector3 sphereCenter, Vector3 boxCenter, Vector3 axisX, Vector3 axisY, Vector3 axisZ,
+        Vector3 h, out Vector3 normal, out float depth)
     {
         Vector3 d = sphereCenter - boxCenter;
-        float lx = Vector3.Dot(d, box.AxisX), ly = Vector3.Dot(d, box.AxisY), lz = Vector3.Dot(d, box.AxisZ);
-        Vector3 h = box.Half;
+        float lx = Vector3.Dot(d, axisX), ly = Vector3.Dot(d, axisY), lz = Vector3.Dot(d, axisZ);
         if (MathF.Abs(lx) <= h.X && MathF.Abs(ly) <= h.Y && MathF.Abs(lz) <= h.Z)
         {
             // The centre is inside: leave through the nearest face.
             float gx = h.X - MathF.Abs(lx), gy = h.Y - MathF.Abs(ly), gz = h.Z - MathF.Abs(lz);
             Vector3 outward;
             float gap;
-            if (gx <= gy && gx <= gz) { outward = box.AxisX * (lx < 0f ? -1f : 1f); gap = gx; }
-            else if (gy <= gz) { outward = box.AxisY * (ly < 0f ? -1f : 1f); gap = gy; }
-            else { outward = box.AxisZ * (lz < 0f ? -1f : 1f); gap = gz; }
+            if (gx <= gy && gx <= gz) { outward = axisX * (lx < 0f ? -1f : 1f); gap = gx; }
+            else if (gy <= gz) { outward = axisY * (ly < 0f ? -1f : 1f); gap = gy; }
+            else { outward = axisZ * (lz < 0f ? -1f : 1f); gap = gz; }
             normal = -outward;
             depth = radius + gap;
             return;
         }
         Vector3 closest = boxCenter
-                          + box.AxisX * System.Math.Clamp(lx, -h.X, h.X)
-                          + box.AxisY * System.Math.Clamp(ly, -h.Y, h.Y)
-                          + box.AxisZ * System.Math.Clamp(lz, -h.Z, h.Z);
+                          + axisX * System.Math.Clamp(lx, -h.X, h.X)
+                          + axisY * System.Math.Clamp(ly, -h.Y, h.Y)
+                          + axisZ * System.Math.Clamp(lz, -h.Z, h.Z);
         Vector3 v = closest - sphereCenter;
         float dist = v.Length();
         normal = dist > 1e-6f ? v / dist : Vector3.Zero;

@@ -37,10 +37,12 @@ internal sealed class CrowdSolver
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
-    private float[] sortedRadius = new float[64], sortedInverseMass = new float[64];
-    private Vector4[] sortedMoved = new Vector4[64];
-    // The layers a sphere meets, and its own layer's bit.
-    private uint[] sortedMeets = new uint[64], sortedBit = new uint[64];
+    private float[] sortedRadius = new float[64];
+    private CrowdSphere[] sortedSphere = new CrowdSphere[64];
+    // The same by item, made at the first filing of a step; and the centres of the current filing.
+    private CrowdSphere[] sphere = new CrowdSphere[64];
+    private Vector4[] itemCenter = new Vector4[64];
+    private bool spheresReady;
     private int[] keyX = new int[256], keyZ = new int[256], stamp = new int[256], start = new int[256], fill = new int[256];
     private int[] used = new int[128];
     private int usedCount, mask = 255, currentStamp = 1;
@@ -72,6 +74,7 @@ internal sealed class CrowdSolver
         count = 0;
         contactCount = 0;
         largestRadius = 0f;
+        spheresReady = false;
     }
 
     /// <summary>Adds one sphere of the step: collider <paramref name="index"/> on body <paramref name="bodyIndex"/>, its only crowd sphere.</summary>
@@ -111,10 +114,9 @@ internal sealed class CrowdSolver
         sortedBody = new int[n];
         center = new Vector4[n];
         sortedRadius = new float[n];
-        sortedInverseMass = new float[n];
-        sortedMoved = new Vector4[n];
-        sortedMeets = new uint[n];
-        sortedBit = new uint[n];
+        sortedSphere = new CrowdSphere[n];
+        sphere = new CrowdSphere[n];
+        itemCenter = new Vector4[n];
     }
 
     /// <summary>
@@ -321,9 +323,11 @@ internal sealed class CrowdSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Resolve(int s, int t, ref Vector4 pa, Vector4 d, float d2)
     {
-        if ((sortedMeets[s] & sortedBit[t]) == 0) return;
+        ref CrowdSphere a = ref sortedSphere[s];
+        ref CrowdSphere b = ref sortedSphere[t];
+        if ((a.Meets & b.Bit) == 0) return;
         float rs = sortedRadius[s] + sortedRadius[t];
-        Vector4 ma = sortedMoved[s], mb = sortedMoved[t];
+        Vector4 ma = a.Moved, mb = b.Moved;
         Vector4 n;
         float depth, ca, cb;
         if (d2 > 1e-12f)
@@ -351,7 +355,7 @@ internal sealed class CrowdSolver
 
         // The side that moved into the other this step gives way more: a crowd pulled towards one point then
         // stops layer by layer at the people already standing there instead of squeezing them together.
-        float ia = sortedInverseMass[s], ib = sortedInverseMass[t];
+        float ia = a.InverseMass, ib = b.InverseMass;
         float wa = ia * (ca > 0f ? Yield + ca : Yield);
         float wb = ib * (cb > 0f ? Yield + cb : Yield);
         Vector4 push = n * (relaxation * depth / (wa + wb));
@@ -409,9 +413,24 @@ internal sealed class CrowdSolver
         layerMasks = masks;
         inverseCell = 1f / MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        if (!spheresReady)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                sphere[i] = new CrowdSphere
+                {
+                    Moved = new Vector4(moved[body[i]], 0f),
+                    InverseMass = inverseMass[i],
+                    Meets = layerMasks[layer[i]],
+                    Bit = 1u << layer[i],
+                };
+            }
+            spheresReady = true;
+        }
         for (int i = 0; i < count; i++)
         {
             Vector3 c = position[body[i]] + offset[i];
+            itemCenter[i] = new Vector4(c, 0f);
             int x = Cell(c.X), z = Cell(c.Z);
             cellX[i] = x;
             cellZ[i] = z;
@@ -423,7 +442,7 @@ internal sealed class CrowdSolver
         Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1);
         if (dense)
         {
-            BinDense(position);
+            BinDense();
             return;
         }
         for (int i = 0; i < count; i++)
@@ -444,15 +463,11 @@ internal sealed class CrowdSolver
         {
             int slot = cellOf[i];
             int s = start[slot] + fill[slot]++;
-            int b = body[i];
             sortedItem[s] = i;
-            sortedBody[s] = b;
-            center[s] = new Vector4(position[b] + offset[i], 0f);
+            sortedBody[s] = body[i];
+            center[s] = itemCenter[i];
             sortedRadius[s] = radius[i];
-            sortedInverseMass[s] = inverseMass[i];
-            sortedMoved[s] = new Vector4(moved[b], 0f);
-            sortedMeets[s] = layerMasks[layer[i]];
-            sortedBit[s] = 1u << layer[i];
+            sortedSphere[s] = sphere[i];
         }
     }
 
@@ -461,7 +476,7 @@ internal sealed class CrowdSolver
     /// each other along z, so a column and the next one along z, and the three columns beside them along x, are
     /// two runs of the sorted spheres.
     /// </summary>
-    private void BinDense(Vector3[] position)
+    private void BinDense()
     {
         int d = denseDepth;
         int area = denseWidth * d;
@@ -480,15 +495,11 @@ internal sealed class CrowdSolver
         {
             int c = cellOf[i];
             int s = --cs[c];
-            int b = body[i];
             sortedItem[s] = i;
-            sortedBody[s] = b;
-            center[s] = new Vector4(position[b] + offset[i], 0f);
+            sortedBody[s] = body[i];
+            center[s] = itemCenter[i];
             sortedRadius[s] = radius[i];
-            sortedInverseMass[s] = inverseMass[i];
-            sortedMoved[s] = new Vector4(moved[b], 0f);
-            sortedMeets[s] = layerMasks[layer[i]];
-            sortedBit[s] = 1u << layer[i];
+            sortedSphere[s] = sphere[i];
         }
     }
 
@@ -524,7 +535,7 @@ internal sealed class CrowdSolver
         float slide = tangent.Length();
         if (slide > 1e-6f)
         {
-            float jt = MathF.Min(slide / sum, pairFriction * j);
+            float jt = float.MinNative(slide / sum, pairFriction * j);
             Vector3 dir = tangent / slide;
             a += dir * (jt * ia);
             b -= dir * (jt * ib);

@@ -31,6 +31,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private const int MaxSweepSamples = 64;
     /// <summary>The solver stops early once no solid pair overlaps by more than this.</summary>
     private const float SolvedDepth = 1e-3f;
+    /// <summary>An overlap this shallow is left: a sphere standing on a face is that far in or out by rounding alone.</summary>
+    private const float ShallowDepth = 1e-5f;
     /// <summary>Crowd pairs farther apart than this after the staged passes are left out of the last ones.</summary>
     private const float ActiveMargin = 0.5f;
     /// <summary>At most this many stages when the solver walks a crowd's way.</summary>
@@ -741,6 +743,11 @@ public sealed class PhysicsWorld : IFrameSystem
         SolidPairList list = crowd ? crowdPairs : wallPairs;
         int k = list.Add();
         bool spheres = ca.Shape.Kind == ShapeKind.Sphere && cb.Shape.Kind == ShapeKind.Sphere;
+        // A box on scenery or a kinematic body stands still while the solver works.
+        bool sphereOnFixedBox = !crowd && ca.Shape.Kind != cb.Shape.Kind &&
+                                (ca.Shape.Kind == ShapeKind.Sphere ? ib <= 0f : ia <= 0f);
+        ref readonly Shape sphere = ref ca.Shape.Kind == ShapeKind.Sphere ? ref ca.Shape : ref cb.Shape;
+        ref readonly Shape box = ref ca.Shape.Kind == ShapeKind.Sphere ? ref cb.Shape : ref ca.Shape;
         list.Hot[k] = new SolidPair
         {
             BodyA = ca.Body,
@@ -750,6 +757,12 @@ public sealed class PhysicsWorld : IFrameSystem
             OffsetA = ca.Body >= 0 ? ca.OffsetFromBody : ca.Shape.Center,
             OffsetB = cb.Body >= 0 ? cb.OffsetFromBody : cb.Shape.Center,
             RadiusSum = spheres ? ca.Shape.Radius + cb.Shape.Radius : 0f,
+            SphereRadius = sphereOnFixedBox ? sphere.Radius : 0f,
+            SphereIsB = cb.Shape.Kind == ShapeKind.Sphere,
+            BoxAxisX = box.AxisX,
+            BoxAxisY = box.AxisY,
+            BoxAxisZ = box.AxisZ,
+            BoxHalf = box.Half,
         };
         list.Cold[k] = new SolidPairInfo
         {
@@ -925,7 +938,13 @@ public sealed class PhysicsWorld : IFrameSystem
         float deepest = 0f;
         int[] active = list.Active;
         int count = list.ActiveCount;
-        for (int a = 0; a < count; a++) deepest = MathF.Max(deepest, SolvePair(list, active[a]));
+        SolidPair[] hot = list.Hot;
+        for (int a = 0; a < count; a++)
+        {
+            int k = active[a];
+            if (hot[k].SphereRadius > 0f && RestsOnBox(ref hot[k])) continue;
+            deepest = float.MaxNative(deepest, SolvePair(list, k));
+        }
         return deepest;
     }
 
@@ -939,7 +958,17 @@ public sealed class PhysicsWorld : IFrameSystem
         Vector3 cb = bb >= 0 ? position[bb] + p.OffsetB : p.OffsetB;
         Vector3 n;
         float depth;
-        if (p.RadiusSum > 0f)
+        if (p.SphereRadius > 0f)
+        {
+            float r = p.SphereRadius;
+            if (p.SphereIsB)
+            {
+                ContactMath.SphereBox(r, cb, ca, p.BoxAxisX, p.BoxAxisY, p.BoxAxisZ, p.BoxHalf, out n, out depth);
+                n = -n;
+            }
+            else ContactMath.SphereBox(r, ca, cb, p.BoxAxisX, p.BoxAxisY, p.BoxAxisZ, p.BoxHalf, out n, out depth);
+        }
+        else if (p.RadiusSum > 0f)
         {
             Vector3 d = cb - ca;
             float d2 = d.LengthSquared();
@@ -1002,6 +1031,32 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         return depth;
     }
+
+    /// <summary>
+    /// Whether a sphere on a box that stands still touches it without overlapping and is already counted: most
+    /// of these are people standing on the road, with nothing to push. That much is known from the squared
+    /// distance, before the root and the normal; worked out lane by lane, which is shorter here than the vector
+    /// forms.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool RestsOnBox(ref SolidPair p)
+    {
+        int ba = p.BodyA, bb = p.BodyB;
+        Vector3 ca = ba >= 0 ? position[ba] + p.OffsetA : p.OffsetA;
+        Vector3 cb = bb >= 0 ? position[bb] + p.OffsetB : p.OffsetB;
+        Vector3 sphereCenter = p.SphereIsB ? cb : ca, boxCenter = p.SphereIsB ? ca : cb;
+        float dx = sphereCenter.X - boxCenter.X, dy = sphereCenter.Y - boxCenter.Y, dz = sphereCenter.Z - boxCenter.Z;
+        float ox = OutsideBy(dx, dy, dz, p.BoxAxisX, p.BoxHalf.X);
+        float oy = OutsideBy(dx, dy, dz, p.BoxAxisY, p.BoxHalf.Y);
+        float oz = OutsideBy(dx, dy, dz, p.BoxAxisZ, p.BoxHalf.Z);
+        float d2 = ox * ox + oy * oy + oz * oz;
+        float r = p.SphereRadius, inner = r - ShallowDepth, outer = r + ContactOffset;
+        return d2 >= inner * inner && (p.Touched || d2 >= outer * outer);
+    }
+
+    /// <summary>How far a point stands out of a box along one of its axes, or 0 inside the faces.</summary>
+    private static float OutsideBy(float dx, float dy, float dz, Vector3 axis, float half) =>
+        float.MaxNative(MathF.Abs(dx * axis.X + dy * axis.Y + dz * axis.Z) - half, 0f);
 
     private void WriteBack()
     {

@@ -11,5 +11,12 @@ internal struct SolidPair
     public Vector3 OffsetA, OffsetB;
     /// <summary>Sum of the radii when both are spheres, for the short cut; 0 otherwise.</summary>
     public float RadiusSum;
+    /// <summary>
+    /// A sphere against a box the solver never moves: the sphere's radius (0 for other pairs), which side it is,
+    /// and the box's axes and half size, so a pass reads no shapes.
+    /// </summary>
+    public float SphereRadius;
+    public bool SphereIsB;
+    public Vector3 BoxAxisX, BoxAxisY, BoxAxisZ, BoxHalf;
     public bool Touched;
 }

@@ -102,6 +102,28 @@ public sealed class SolidContactTests : PhysicsFixture
         else Assert.True(x > 4f, $"the ball stopped at x = {x} without touching the wall");
     }
 
+    [Theory]
+    [InlineData(-1.8f)] // the ball's box begins before the platform's along x
+    [InlineData(1.2f)] // and after it
+    public void ABallOfTwoSpheresLandsOnAKinematicPlatformAndRestsThere(float x)
+    {
+        Box("platform", Vector3.Zero, new Vector3(4, 1, 4), BodyKind.Kinematic);
+        SceneObject ball = Sphere("ball", new Vector3(x, 2, 0), 0.5f, BodyKind.Dynamic);
+        var head = new SceneObject("head", ball);
+        head.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        head.AddComponent(new SphereCollider { Radius = 0.3f });
+        BodyOf(ball).UseGravity = true;
+
+        Host.RunFor(2f, 0.02f);
+
+        Vector3 p = ball.Transform.Position;
+        Assert.True(MathF.Abs(p.Y - 1f) < 0.02f, $"y = {p.Y}");
+        Assert.Equal(x, p.X, 3);
+        Assert.True(BodyOf(ball).Velocity.Length() < 0.25f, $"still moving at {BodyOf(ball).Velocity}");
+        Assert.Equal(1, Count("ball.hit:platform"));
+        Assert.Equal(0, Count("ball.part:platform"));
+    }
+
     [Fact]
     public void AKinematicMoverPushesADynamicBodyAside()
     {
