@@ -119,7 +119,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Passes over the solid contacts per step; more passes settle crowds and stacks more firmly.</summary>
-    public int SolverIterations { get; set; } = 8;
+    public int SolverIterations { get; set; } = 6;
 
     /// <summary>Solids closer than this count as touching, which keeps a resting contact from flickering.</summary>
     public float ContactOffset { get; set; } = 0.01f;
