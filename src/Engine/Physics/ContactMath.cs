@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace LastBus.Engine.Physics;
 
@@ -13,6 +14,21 @@ internal static class ContactMath
     // Face axes win over edge axes unless an edge axis is clearly shallower, so a box resting on a
     // slab keeps the slab's face normal instead of flickering to an edge.
     private const float EdgeBias = 1e-3f;
+
+    /// <summary>
+    /// The dot product of the first three lanes, as products and sums: on some processors the dot product
+    /// instruction takes several times as long, and this sits on the path of every pair the solver pushes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Dot(Vector4 a, Vector4 b)
+    {
+        Vector4 p = a * b;
+        return p.X + p.Y + p.Z;
+    }
+
+    /// <summary>The dot product, lane by lane; see the four-lane one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Dot(Vector3 a, Vector3 b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z;
 
     public static void Penetrate(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB, out Vector3 normal, out float depth)
     {
@@ -83,7 +99,7 @@ internal static class ContactMath
         Vector3 h, out Vector3 normal, out float depth)
     {
         Vector3 d = sphereCenter - boxCenter;
-        float lx = Vector3.Dot(d, axisX), ly = Vector3.Dot(d, axisY), lz = Vector3.Dot(d, axisZ);
+        float lx = Dot(d, axisX), ly = Dot(d, axisY), lz = Dot(d, axisZ);
         if (MathF.Abs(lx) <= h.X && MathF.Abs(ly) <= h.Y && MathF.Abs(lz) <= h.Z)
         {
             // The centre is inside: leave through the nearest face.

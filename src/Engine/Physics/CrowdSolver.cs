@@ -204,7 +204,7 @@ internal sealed class CrowdSolver
         {
             Vector4 d = c[t] - pa;
             float reach = reachA + r[t];
-            float d2 = d.LengthSquared();
+            float d2 = ContactMath.Dot(d, d);
             if (d2 < reach * reach) Resolve(s, t, ref pa, d, d2); // most neighbours stand apart
         }
     }
@@ -336,7 +336,7 @@ internal sealed class CrowdSolver
             // shorter than a root and a division on the chain that every pair of this sphere waits for. What
             // only needs the direction is worked out from the offset meanwhile.
             float inv = MathF.ReciprocalSqrtEstimate(d2);
-            float ua = Vector4.Dot(ma, d), ub = Vector4.Dot(mb, d);
+            float ua = ContactMath.Dot(ma, d), ub = ContactMath.Dot(mb, d);
             inv *= 1.5f - 0.5f * d2 * inv * inv;
             depth = rs - d2 * inv;
             n = d * inv;
@@ -347,8 +347,8 @@ internal sealed class CrowdSolver
         {
             depth = rs;
             n = new Vector4(Parting(serial[sortedItem[s]], serial[sortedItem[t]]), 0f);
-            ca = Vector4.Dot(ma, n);
-            cb = -Vector4.Dot(mb, n);
+            ca = ContactMath.Dot(ma, n);
+            cb = -ContactMath.Dot(mb, n);
         }
         if (depth <= 0f) return;
         if (depth > deepest) deepest = depth;
@@ -356,8 +356,8 @@ internal sealed class CrowdSolver
         // The side that moved into the other this step gives way more: a crowd pulled towards one point then
         // stops layer by layer at the people already standing there instead of squeezing them together.
         float ia = a.InverseMass, ib = b.InverseMass;
-        float wa = ia * (ca > 0f ? Yield + ca : Yield);
-        float wb = ib * (cb > 0f ? Yield + cb : Yield);
+        float wa = ia * (Yield + float.MaxNative(ca, 0f));
+        float wb = ib * (Yield + float.MaxNative(cb, 0f));
         Vector4 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
         center[t] += push * wb;
@@ -366,7 +366,7 @@ internal sealed class CrowdSolver
         ref Vector3 va = ref velocity[ba];
         ref Vector3 vb = ref velocity[bb];
         Vector3 n3 = Three(n);
-        float vn = Vector3.Dot(vb - va, n3);
+        float vn = ContactMath.Dot(vb - va, n3);
         if (vn < 0f)
         {
             int i = sortedItem[s], j = sortedItem[t];
@@ -380,7 +380,7 @@ internal sealed class CrowdSolver
     {
         Vector4 d = center[t] - center[s];
         float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
-        return d.LengthSquared() < reach * reach;
+        return ContactMath.Dot(d, d) < reach * reach;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -531,7 +531,7 @@ internal sealed class CrowdSolver
         Vector3 b = vb + n * (j * ib);
 
         Vector3 rel = b - a;
-        Vector3 tangent = rel - n * Vector3.Dot(rel, n);
+        Vector3 tangent = rel - n * ContactMath.Dot(rel, n);
         float slide = tangent.Length();
         if (slide > 1e-6f)
         {

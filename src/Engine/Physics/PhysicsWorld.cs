@@ -1009,19 +1009,19 @@ public sealed class PhysicsWorld : IFrameSystem
         float wa = 0f, wb = 0f;
         if (ia > 0f)
         {
-            float came = Vector3.Dot(moved[ba], n);
+            float came = ContactMath.Dot(moved[ba], n);
             wa = ia * (came > 0f ? CrowdSolver.Yield + came : CrowdSolver.Yield);
         }
         if (ib > 0f)
         {
-            float came = -Vector3.Dot(moved[bb], n);
+            float came = -ContactMath.Dot(moved[bb], n);
             wb = ib * (came > 0f ? CrowdSolver.Yield + came : CrowdSolver.Yield);
         }
         Vector3 correction = n * (depth / (wa + wb));
         if (wa > 0f) position[ba] -= correction * wa;
         if (wb > 0f) position[bb] += correction * wb;
 
-        float vn = Vector3.Dot(vb - va, n);
+        float vn = ContactMath.Dot(vb - va, n);
         if (vn < 0f)
         {
             ref SolidPairInfo info = ref list.Cold[k];
