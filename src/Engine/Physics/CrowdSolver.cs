@@ -138,17 +138,18 @@ internal sealed class CrowdSolver
 
     /// <summary>
     /// One Gauss-Seidel pass over the touching spheres, each overlap pushed out <paramref name="pushScale"/> times
-    /// over; returns the deepest overlap it found.
+    /// over; returns the deepest overlap it found. <paramref name="filed"/> says the spheres were filed where
+    /// they stand by the stage search just before.
     /// </summary>
     public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] bodyMoved, float offsetOfContact, uint[] masks,
-        float pushScale = 1f)
+        float pushScale = 1f, bool filed = false)
     {
         relaxation = pushScale;
         if (count < 2) return 0f;
         velocity = bodyVelocity;
         contactOffset = offsetOfContact;
         deepest = 0f;
-        Bin(position, bodyMoved, masks);
+        if (!filed) Bin(position, bodyMoved, masks);
         if (dense)
         {
             int[] cs = cellStart;

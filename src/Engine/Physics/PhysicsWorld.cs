@@ -876,18 +876,31 @@ public sealed class PhysicsWorld : IFrameSystem
         int passes = System.Math.Max(1, SolverIterations);
         int most = System.Math.Min(MaxStages, passes - 1);
         int stages = System.Math.Min(Stages(), most);
-        if (stages < most) stages = System.Math.Max(stages, crowd.StagesNeeded(position, moved, offset, layerMasks, most));
+        bool filed = false;
+        if (stages < most && crowd.Count >= 2)
+        {
+            // Neighbours closing in on each other are looked for where the longest walk would begin, halfway or
+            // so, where two that cross stand closest; when that walk is taken, its first pass finds the crowd
+            // filed there already.
+            WalkBack(most);
+            int need = crowd.StagesNeeded(position, moved, offset, layerMasks, most);
+            if (need >= most)
+            {
+                stages = most;
+                filed = true;
+            }
+            else
+            {
+                for (int i = 0; i < bodyCount; i++) position[i] = bdata[i].Position;
+                stages = System.Math.Max(stages, need);
+            }
+        }
         if (stages > 1)
         {
             // Walk the crowd's way in stages: back to where each body came from, then forward a stage at a time
             // with a pass at each, keeping what the solver pushed so far.
-            for (int i = 0; i < bodyCount; i++)
-            {
-                bool walks = bdata[i].Dynamic && bdata[i].Impact >= 1f;
-                pathStep[i] = walks ? moved[i] / stages : Vector3.Zero;
-                if (walks) position[i] -= moved[i] - pathStep[i];
-            }
-            crowd.Pass(position, velocity, moved, offset, layerMasks, CrowdSolver.StagedRelaxation);
+            if (!filed) WalkBack(stages);
+            crowd.Pass(position, velocity, moved, offset, layerMasks, CrowdSolver.StagedRelaxation, filed);
             SolvePass(crowdPairs);
             for (int st = 2; st <= stages; st++)
             {
@@ -914,6 +927,17 @@ public sealed class PhysicsWorld : IFrameSystem
             if (!bd.Dynamic) continue;
             bd.Position = position[i];
             bd.Velocity = velocity[i];
+        }
+    }
+
+    /// <summary>Puts every body that walks its way back to where the first of <paramref name="stages"/> stages ends.</summary>
+    private void WalkBack(int stages)
+    {
+        for (int i = 0; i < bodyCount; i++)
+        {
+            bool walks = bdata[i].Dynamic && bdata[i].Impact >= 1f;
+            pathStep[i] = walks ? moved[i] / stages : Vector3.Zero;
+            if (walks) position[i] -= moved[i] - pathStep[i];
         }
     }
 
