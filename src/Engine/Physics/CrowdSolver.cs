@@ -150,47 +150,8 @@ internal sealed class CrowdSolver
         contactOffset = offsetOfContact;
         deepest = 0f;
         if (!filed) Bin(position, bodyMoved, masks);
-        if (dense)
-        {
-            int[] cs = cellStart;
-            int d = denseDepth;
-            for (int u = 0; u < usedCount; u++)
-            {
-                int c = used[u];
-                int next = cs[c + 2], beside = cs[c + d - 1], besideEnd = cs[c + d + 2];
-                for (int s = cs[c], end = cs[c + 1]; s < end; s++)
-                {
-                    // The sphere's own centre stays in a register while it meets its neighbours.
-                    Vector4 pa = center[s];
-                    float reachA = sortedRadius[s] + contactOffset;
-                    MeetRange(s, ref pa, reachA, s + 1, next);
-                    MeetRange(s, ref pa, reachA, beside, besideEnd);
-                    center[s] = pa;
-                }
-            }
-        }
-        else
-        {
-            Span<int> near = stackalloc int[NeighbourColumns];
-            for (int u = 0; u < usedCount; u++)
-            {
-                int slot = used[u];
-                int found = Neighbours(slot, near);
-                int end = start[slot] + fill[slot];
-                for (int s = start[slot]; s < end; s++)
-                {
-                    Vector4 pa = center[s];
-                    float reachA = sortedRadius[s] + contactOffset;
-                    MeetRange(s, ref pa, reachA, s + 1, end);
-                    for (int k = 0; k < found; k++)
-                    {
-                        int other = near[k];
-                        MeetRange(s, ref pa, reachA, start[other], start[other] + fill[other]);
-                    }
-                    center[s] = pa;
-                }
-            }
-        }
+        var pushing = new Pushing(this);
+        Visit(ref pushing);
         for (int s = 0; s < count; s++) position[sortedBody[s]] = Three(center[s]) - offset[sortedItem[s]];
         return deepest;
     }
@@ -224,42 +185,78 @@ internal sealed class CrowdSolver
         Visit(ref gather);
     }
 
-    private interface IPairVisitor
+    /// <summary>What meets a sphere with the runs of sorted spheres that can touch it.</summary>
+    private interface IRangeVisitor
     {
-        void Meet(int s, int t);
+        void Begin(int s);
+        void Meet(int s, int from, int to);
+        void End(int s);
         /// <summary>Whether the visit can stop.</summary>
         bool Done { get; }
     }
 
-    private struct Gathering(CrowdSolver solver, Vector3[] velocityBefore) : IPairVisitor
+    private struct Pushing(CrowdSolver solver) : IRangeVisitor
     {
+        private Vector4 pa;
+        private float reachA;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly void Meet(int s, int t)
+        public void Begin(int s)
         {
-            if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
+            pa = solver.center[s];
+            reachA = solver.sortedRadius[s] + solver.contactOffset;
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Meet(int s, int from, int to) => solver.MeetRange(s, ref pa, reachA, from, to);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly void End(int s) => solver.center[s] = pa;
 
         public readonly bool Done => false;
     }
 
-    private struct Staging(CrowdSolver solver, float enough) : IPairVisitor
+    private struct Gathering(CrowdSolver solver, Vector3[] velocityBefore) : IRangeVisitor
+    {
+        public readonly void Begin(int s) { }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly void Meet(int s, int from, int to)
+        {
+            for (int t = from; t < to; t++)
+                if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
+        }
+
+        public readonly void End(int s) { }
+
+        public readonly bool Done => false;
+    }
+
+    private struct Staging(CrowdSolver solver, float enough) : IRangeVisitor
     {
         /// <summary>The square of the most stages a pair asks for.</summary>
         public float Most;
 
+        public readonly void Begin(int s) { }
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Meet(int s, int t)
+        public void Meet(int s, int from, int to)
         {
-            float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
-            float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
-            if (closing > Most * (stage * stage)) Most = closing / (stage * stage);
+            for (int t = from; t < to; t++)
+            {
+                float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
+                float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
+                if (closing > Most * (stage * stage)) Most = closing / (stage * stage);
+            }
         }
+
+        public readonly void End(int s) { }
 
         public readonly bool Done => Most > enough;
     }
 
     /// <summary>Meets every sphere with those after it in its column and with those of the four columns on one side.</summary>
-    private void Visit<T>(ref T visitor) where T : struct, IPairVisitor
+    private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor
     {
         if (dense)
         {
@@ -271,8 +268,10 @@ internal sealed class CrowdSolver
                 int next = cs[c + 2], beside = cs[c + d - 1], besideEnd = cs[c + d + 2];
                 for (int s = cs[c], end = cs[c + 1]; s < end; s++)
                 {
-                    for (int t = s + 1; t < next; t++) visitor.Meet(s, t);
-                    for (int t = beside; t < besideEnd; t++) visitor.Meet(s, t);
+                    visitor.Begin(s);
+                    visitor.Meet(s, s + 1, next);
+                    visitor.Meet(s, beside, besideEnd);
+                    visitor.End(s);
                 }
                 if (visitor.Done) return;
             }
@@ -286,12 +285,14 @@ internal sealed class CrowdSolver
             int end = start[slot] + fill[slot];
             for (int s = start[slot]; s < end; s++)
             {
-                for (int t = s + 1; t < end; t++) visitor.Meet(s, t);
+                visitor.Begin(s);
+                visitor.Meet(s, s + 1, end);
                 for (int k = 0; k < found; k++)
                 {
                     int other = near[k];
-                    for (int t = start[other], to = start[other] + fill[other]; t < to; t++) visitor.Meet(s, t);
+                    visitor.Meet(s, start[other], start[other] + fill[other]);
                 }
+                visitor.End(s);
             }
             if (visitor.Done) return;
         }
