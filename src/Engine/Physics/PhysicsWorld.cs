@@ -82,7 +82,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private PairTable contacts = new();
     private PairTable nextContacts = new();
-    private readonly List<ContactEvent> events = new();
+    // The contact calls of this step, as indices: exits into the last step's table, enters into this step's.
+    private int[] exits = new int[64], enters = new int[64];
+    private int exitCount, enterCount;
     private readonly Collision scratchCollision = new(null!, Vector3.Zero, Vector3.Zero);
 
     public PhysicsWorld()
@@ -301,6 +303,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 w++;
             }
             Array.Clear(colliders, w, colliderCount - w);
+            Array.Clear(cdata, w, colliderCount - w);
             colliderCount = w;
             pendingColliderRemovals = 0;
             staticDirty = true; // the static grid holds indices
@@ -444,6 +447,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (!c.Enabled || c.IsDestroyed)
             {
                 cd.HasPrev = false;
+                cd.BodyObject = null;
                 if (cd.InStaticGrid) staticDirty = true;
                 continue;
             }
@@ -454,17 +458,23 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 // A broken transform must not poison the grid; such a collider sits out until it is sane again.
                 cd.HasPrev = false;
+                cd.BodyObject = null;
                 if (cd.InStaticGrid) staticDirty = true;
                 continue;
             }
             cd.Active = true;
             if (!wasActive) cd.HasPrev = false;
             cd.Trigger = c.IsTrigger;
-            cd.Layer = c.Owner.Layer & 31;
+            SceneObject owner = c.Owner;
+            cd.Layer = owner.Layer & 31;
             cd.Friction = c.Friction;
             cd.Bounciness = c.Bounciness;
+            cd.Serial = c.serial;
             int body = FindBody(c);
             cd.Body = body;
+            SceneObject? bodyObject = body >= 0 ? bodies[body]!.Owner : null;
+            if (bodyObject == owner) bodyObject = null;
+            if (cd.BodyObject != bodyObject) cd.BodyObject = bodyObject; // most steps, no store and no write barrier
             if (body >= 0)
             {
                 ref BodyData bd = ref bdata[body];
@@ -589,8 +599,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (cd.Crowd)
             {
                 ref BodyData bd = ref bdata[cd.Body];
-                Collider c = colliders[i]!;
-                crowd.Add(i, cd.Body, c.serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness);
+                crowd.Add(i, cd.Body, cd.Serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness);
             }
             if (cd.Oversized) moverOversized.Add(i);
             else if (cd.Crowd) crowdMovers.Add(i);
@@ -1045,8 +1054,9 @@ public sealed class PhysicsWorld : IFrameSystem
             cd.HasPrev = true;
         }
 
-        events.Clear();
+        // Exits first, in the order of the last step's contacts, then enters in this step's order.
         PairTable old = contacts;
+        exitCount = enterCount = 0;
         for (int i = 0; i < old.Count; i++)
         {
             ref ContactPair was = ref old[i];
@@ -1057,25 +1067,10 @@ public sealed class PhysicsWorld : IFrameSystem
                 table[now].Continued = true;
                 continue;
             }
-            if (!was.Entered) continue;
-            events.Add(new ContactEvent
-            {
-                Kind = was.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit,
-                A = was.A, B = was.B, BodyObjectA = was.BodyObjectA, BodyObjectB = was.BodyObjectB,
-                Pair = -1, Normal = was.Normal, RelativeVelocity = was.RelativeVelocity,
-            });
+            if (was.Entered) Append(ref exits, ref exitCount, i);
         }
         for (int i = 0; i < table.Count; i++)
-        {
-            ref ContactPair pair = ref table[i];
-            if (pair.Continued) continue;
-            events.Add(new ContactEvent
-            {
-                Kind = pair.Trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter,
-                A = pair.A, B = pair.B, BodyObjectA = pair.BodyObjectA, BodyObjectB = pair.BodyObjectB,
-                Pair = i, Normal = pair.Normal, RelativeVelocity = pair.RelativeVelocity,
-            });
-        }
+            if (!table[i].Continued) Append(ref enters, ref enterCount, i);
         nextContacts = old;
         contacts = table;
     }
@@ -1107,70 +1102,73 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void AddContact(PairTable table, int a, int b, bool trigger, Vector3 normal, Vector3 relativeVelocity)
     {
-        Collider ca = colliders[a]!, cb = colliders[b]!;
+        ref ColliderData ca = ref cdata[a];
+        ref ColliderData cb = ref cdata[b];
         table.Add(new ContactPair
         {
-            Key = PairTable.KeyOf(ca.serial, cb.serial),
-            A = ca,
-            B = cb,
-            BodyObjectA = BodyObjectBeside(a),
-            BodyObjectB = BodyObjectBeside(b),
+            Key = PairTable.KeyOf(ca.Serial, cb.Serial),
+            A = colliders[a]!,
+            B = colliders[b]!,
+            BodyObjectA = ca.BodyObject,
+            BodyObjectB = cb.BodyObject,
             Trigger = trigger,
             Normal = normal,
             RelativeVelocity = relativeVelocity,
         });
     }
 
-    private SceneObject? BodyObjectBeside(int index)
+    private static void Append(ref int[] list, ref int count, int value)
     {
-        int body = cdata[index].Body;
-        if (body < 0) return null;
-        SceneObject o = bodies[body]!.Owner;
-        return o == colliders[index]!.Owner ? null : o;
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = value;
     }
 
     private void DeliverEvents()
     {
-        Span<ContactEvent> list = CollectionsMarshal.AsSpan(events);
-        for (int i = 0; i < list.Length; i++)
+        PairTable ended = nextContacts;
+        for (int i = 0; i < exitCount; i++)
         {
-            ref ContactEvent ev = ref list[i];
-            switch (ev.Kind)
+            ref ContactPair p = ref ended[exits[i]];
+            if (p.Trigger)
             {
-                case ContactEventKind.TriggerEnter:
-                    if (!ev.A.Participates || !ev.B.Participates) break;
-                    contacts[ev.Pair].Entered = true;
-                    ev.A.Owner.SendTriggerEnter(ev.B);
-                    ev.BodyObjectA?.SendTriggerEnter(ev.B);
-                    if (!ev.B.Participates) break;
-                    ev.B.Owner.SendTriggerEnter(ev.A);
-                    ev.BodyObjectB?.SendTriggerEnter(ev.A);
-                    break;
-                case ContactEventKind.TriggerExit:
-                    ev.A.Owner.SendTriggerExit(ev.B);
-                    ev.BodyObjectA?.SendTriggerExit(ev.B);
-                    ev.B.Owner.SendTriggerExit(ev.A);
-                    ev.BodyObjectB?.SendTriggerExit(ev.A);
-                    break;
-                case ContactEventKind.CollisionEnter:
-                    if (!ev.A.Participates || !ev.B.Participates) break;
-                    contacts[ev.Pair].Entered = true;
-                    scratchCollision.Set(ev.B, -ev.Normal, ev.RelativeVelocity);
-                    ev.A.Owner.SendCollisionEnter(scratchCollision);
-                    ev.BodyObjectA?.SendCollisionEnter(scratchCollision);
-                    if (!ev.B.Participates) break;
-                    scratchCollision.Set(ev.A, ev.Normal, -ev.RelativeVelocity);
-                    ev.B.Owner.SendCollisionEnter(scratchCollision);
-                    ev.BodyObjectB?.SendCollisionEnter(scratchCollision);
-                    break;
-                case ContactEventKind.CollisionExit:
-                    scratchCollision.Set(ev.B, -ev.Normal, ev.RelativeVelocity);
-                    ev.A.Owner.SendCollisionExit(scratchCollision);
-                    ev.BodyObjectA?.SendCollisionExit(scratchCollision);
-                    scratchCollision.Set(ev.A, ev.Normal, -ev.RelativeVelocity);
-                    ev.B.Owner.SendCollisionExit(scratchCollision);
-                    ev.BodyObjectB?.SendCollisionExit(scratchCollision);
-                    break;
+                p.A.Owner.SendTriggerExit(p.B);
+                p.BodyObjectA?.SendTriggerExit(p.B);
+                p.B.Owner.SendTriggerExit(p.A);
+                p.BodyObjectB?.SendTriggerExit(p.A);
+            }
+            else
+            {
+                scratchCollision.Set(p.B, -p.Normal, p.RelativeVelocity);
+                p.A.Owner.SendCollisionExit(scratchCollision);
+                p.BodyObjectA?.SendCollisionExit(scratchCollision);
+                scratchCollision.Set(p.A, p.Normal, -p.RelativeVelocity);
+                p.B.Owner.SendCollisionExit(scratchCollision);
+                p.BodyObjectB?.SendCollisionExit(scratchCollision);
+            }
+        }
+        PairTable table = contacts;
+        for (int i = 0; i < enterCount; i++)
+        {
+            ref ContactPair p = ref table[enters[i]];
+            if (!p.A.Participates || !p.B.Participates) continue;
+            p.Entered = true;
+            if (p.Trigger)
+            {
+                p.A.Owner.SendTriggerEnter(p.B);
+                p.BodyObjectA?.SendTriggerEnter(p.B);
+                if (!p.B.Participates) continue;
+                p.B.Owner.SendTriggerEnter(p.A);
+                p.BodyObjectB?.SendTriggerEnter(p.A);
+            }
+            else
+            {
+                scratchCollision.Set(p.B, -p.Normal, p.RelativeVelocity);
+                p.A.Owner.SendCollisionEnter(scratchCollision);
+                p.BodyObjectA?.SendCollisionEnter(scratchCollision);
+                if (!p.B.Participates) continue;
+                scratchCollision.Set(p.A, p.Normal, -p.RelativeVelocity);
+                p.B.Owner.SendCollisionEnter(scratchCollision);
+                p.BodyObjectB?.SendCollisionEnter(scratchCollision);
             }
         }
     }
