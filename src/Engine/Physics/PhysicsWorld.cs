@@ -690,6 +690,7 @@ public sealed class PhysicsWorld : IFrameSystem
         BroadBox[] cellBoxes = grid.Boxes;
         ref ColliderData cm = ref cdata[m];
         ref BroadBox bm = ref boxes[m];
+        if (!grid.MayHold(bm.X0, cm.X1, bm.Z0, cm.Z1)) return;
         for (int x = bm.X0; x <= cm.X1; x++)
         for (int y = bm.Y0; y <= cm.Y1; y++)
         for (int z = bm.Z0; z <= cm.Z1; z++)
