@@ -1139,12 +1139,10 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             else
             {
-                scratchCollision.Set(p.B, -p.Normal, p.RelativeVelocity);
-                p.A.Owner.SendCollisionExit(scratchCollision);
-                p.BodyObjectA?.SendCollisionExit(scratchCollision);
-                scratchCollision.Set(p.A, p.Normal, -p.RelativeVelocity);
-                p.B.Owner.SendCollisionExit(scratchCollision);
-                p.BodyObjectB?.SendCollisionExit(scratchCollision);
+                p.A.Owner.SendCollisionExit(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                p.BodyObjectA?.SendCollisionExit(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                p.B.Owner.SendCollisionExit(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
+                p.BodyObjectB?.SendCollisionExit(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
             }
         }
         PairTable table = contacts;
@@ -1163,13 +1161,11 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             else
             {
-                scratchCollision.Set(p.B, -p.Normal, p.RelativeVelocity);
-                p.A.Owner.SendCollisionEnter(scratchCollision);
-                p.BodyObjectA?.SendCollisionEnter(scratchCollision);
+                p.A.Owner.SendCollisionEnter(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                p.BodyObjectA?.SendCollisionEnter(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
                 if (!p.B.Participates) continue;
-                scratchCollision.Set(p.A, p.Normal, -p.RelativeVelocity);
-                p.B.Owner.SendCollisionEnter(scratchCollision);
-                p.BodyObjectB?.SendCollisionEnter(scratchCollision);
+                p.B.Owner.SendCollisionEnter(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
+                p.BodyObjectB?.SendCollisionEnter(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
             }
         }
     }
