@@ -767,7 +767,7 @@ public sealed class PhysicsWorld : IFrameSystem
             B = b,
             Friction = 0.5f * (ca.Friction + cb.Friction),
             Bounciness = 0.5f * (ca.Bounciness + cb.Bounciness),
-            StageLength = MathF.Max(0.5f * (ca.Shape.MinHalf + cb.Shape.MinHalf), 1e-3f),
+            StageLength = StepLength(ca, cb),
         };
     }
 
@@ -792,10 +792,13 @@ public sealed class PhysicsWorld : IFrameSystem
         return ContactMath.SweptSphereMissesBox(from, to, sphere.Shape.Radius, box.Shape);
     }
 
+    /// <summary>How far two colliders may move against each other at once before one could pass the other unseen.</summary>
+    private static float StepLength(in ColliderData ca, in ColliderData cb) => MathF.Max(0.5f * (ca.Shape.MinHalf + cb.Shape.MinHalf), 1e-3f);
+
     private static int SampleCount(in ColliderData ca, in ColliderData cb)
     {
         float len = (ca.Sweep - cb.Sweep).Length();
-        float step = MathF.Max(0.5f * (ca.Shape.MinHalf + cb.Shape.MinHalf), 1e-3f);
+        float step = StepLength(ca, cb);
         if (len <= step) return 0;
         return (int)MathF.Min(MathF.Ceiling(len / step), MaxSweepSamples);
     }
