@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
 
     private bool worldDirty = true;
+    /// <summary>Goes up whenever the world values go stale, so a reader that kept them can tell they may have moved.</summary>
+    internal int changes;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -282,6 +284,7 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        changes++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -5,8 +5,20 @@ namespace LastBus.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/> in the object's own axes, scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; shapeChanges++; }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; shapeChanges++; }
+    }
 
     /// <summary>The box's size in world units: its size times the object's scale.</summary>
     public Vector3 WorldSize => Vector3.Abs(Size * Transform.LossyScale);

@@ -14,6 +14,8 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int serial;
     internal bool pendingRemoval;
+    /// <summary>Goes up whenever a setting of the shape changes, so the world knows a kept shape is stale.</summary>
+    internal int shapeChanges;
 
     public bool IsTrigger { get; set; }
 

@@ -7,6 +7,8 @@ namespace LastBus.Engine.Physics;
 internal struct ColliderData
 {
     public Shape Shape;
+    /// <summary>The transform's and the collider's change counts the shape was taken at.</summary>
+    public int TransformChanges, ShapeChanges;
     public bool Active;
     public bool Trigger;
     public int Layer;

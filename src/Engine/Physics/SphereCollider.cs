@@ -5,8 +5,20 @@ namespace LastBus.Engine.Physics;
 /// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; shapeChanges++; }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; shapeChanges++; }
+    }
 
     public float WorldRadius
     {
