@@ -128,11 +128,24 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>The world position, rotation and scale in one go, for readers that need all three.</summary>
+    internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        EnsureWorld();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
-        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
+        return PointAt(local, worldPosition, worldRotation, worldScale);
     }
+
+    /// <summary>Where a local point lies under the given world position, rotation and scale.</summary>
+    internal static Vector3 PointAt(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(local * scale, rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastBus.Engine.Core;
 
 namespace LastBus.Engine.Physics;
 
@@ -21,10 +22,15 @@ public sealed class BoxCollider : Collider
     }
 
     /// <summary>The box's size in world units: its size times the object's scale.</summary>
-    public Vector3 WorldSize => Vector3.Abs(Size * Transform.LossyScale);
+    public Vector3 WorldSize => SizeAt(Transform.LossyScale);
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    internal override void ComputeShape(out Shape shape) =>
-        shape = Shape.Box(Transform.TransformPoint(Center), WorldSize * 0.5f, Transform.Rotation);
+    internal override void ComputeShape(Transform transform, out Shape shape)
+    {
+        transform.GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale);
+        shape = Shape.Box(Transform.PointAt(Center, position, rotation, scale), SizeAt(scale) * 0.5f, rotation);
+    }
+
+    private Vector3 SizeAt(Vector3 scale) => Vector3.Abs(Size * scale);
 }

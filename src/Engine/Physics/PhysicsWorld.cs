@@ -461,7 +461,7 @@ public sealed class PhysicsWorld : IFrameSystem
                           cd.TransformChanges == t.changes && cd.ShapeChanges == c.shapeChanges;
             if (!kept)
             {
-                c.ComputeShape(out cd.Shape);
+                c.ComputeShape(t, out cd.Shape);
                 Vector3 center = cd.Shape.Center, half = cd.Shape.AabbHalf;
                 if (!float.IsFinite(center.X + center.Y + center.Z + half.X + half.Y + half.Z))
                 {
@@ -710,13 +710,19 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Pairs collider <paramref name="m"/> with what a grid holds in its cells, each pair once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PairWithGrid(SpatialGrid grid, int m)
+    {
+        ref ColliderData cm = ref cdata[m];
+        ref BroadBox bm = ref boxes[m];
+        // Most colliders stand over ground where the grid holds nothing.
+        if (grid.MayHold(bm.X0, cm.X1, bm.Z0, cm.Z1)) PairInCells(grid, m, ref cm, ref bm);
+    }
+
+    private void PairInCells(SpatialGrid grid, int m, ref ColliderData cm, ref BroadBox bm)
     {
         int[] items = grid.Items;
         BroadBox[] cellBoxes = grid.Boxes;
-        ref ColliderData cm = ref cdata[m];
-        ref BroadBox bm = ref boxes[m];
-        if (!grid.MayHold(bm.X0, cm.X1, bm.Z0, cm.Z1)) return;
         for (int x = bm.X0; x <= cm.X1; x++)
         for (int y = bm.Y0; y <= cm.Y1; y++)
         for (int z = bm.Z0; z <= cm.Z1; z++)
@@ -841,7 +847,6 @@ public sealed class PhysicsWorld : IFrameSystem
             ref SolidPairInfo info = ref wallPairs.Cold[k];
             ref ColliderData ca = ref cdata[info.A];
             ref ColliderData cb = ref cdata[info.B];
-            bool dynamicA = wallPairs.Hot[k].InverseMassA > 0f;
             int n = SampleCount(ca, cb);
             if (n < 2) continue;
             Vector3 endA = CenterNow(info.A), endB = CenterNow(info.B);
@@ -853,6 +858,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 float back = 1f - (float)s / n;
                 ContactMath.Penetrate(ca.Shape, endA - ca.Sweep * back, cb.Shape, endB - cb.Sweep * back, out _, out depth);
                 if (depth <= 0f) continue;
+                bool dynamicA = wallPairs.Hot[k].InverseMassA > 0f;
                 ref BodyData bd = ref bdata[dynamicA ? ca.Body : cb.Body];
                 float f = 1f - back;
                 if (f < bd.Impact)

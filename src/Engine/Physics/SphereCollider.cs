@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastBus.Engine.Core;
 
 namespace LastBus.Engine.Physics;
 
@@ -20,16 +21,19 @@ public sealed class SphereCollider : Collider
         set { radius = value; shapeChanges++; }
     }
 
-    public float WorldRadius
-    {
-        get
-        {
-            Vector3 s = Vector3.Abs(Transform.LossyScale);
-            return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        }
-    }
+    public float WorldRadius => RadiusAt(Transform.LossyScale);
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    internal override void ComputeShape(out Shape shape) => shape = Shape.Sphere(Transform.TransformPoint(Center), WorldRadius);
+    internal override void ComputeShape(Transform transform, out Shape shape)
+    {
+        transform.GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale);
+        shape = Shape.Sphere(Transform.PointAt(Center, position, rotation, scale), RadiusAt(scale));
+    }
+
+    private float RadiusAt(Vector3 scale)
+    {
+        Vector3 s = Vector3.Abs(scale);
+        return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
 }
