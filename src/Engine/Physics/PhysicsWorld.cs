@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
@@ -458,7 +457,7 @@ public sealed class PhysicsWorld : IFrameSystem
             int body = FindBody(c);
             Transform t = c.Transform;
             bool kept = wasActive && body < 0 && cd.Body < 0 && settingsKept &&
-                          cd.TransformChanges == t.changes && cd.ShapeChanges == c.shapeChanges;
+                        cd.TransformChanges == t.changes && cd.ShapeChanges == c.shapeChanges;
             if (!kept)
             {
                 c.ComputeShape(t, out cd.Shape);
@@ -1161,6 +1160,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void DeliverEvents()
     {
+        // The exits point into the last step's table, which stays as it is until the next step refills it.
         PairTable ended = nextContacts;
         for (int i = 0; i < exitCount; i++)
         {
