@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Physics;
 
@@ -255,34 +256,57 @@ public sealed class SceneObject
     }
 
     // ---- contacts, sent by the physics world ----
+    // The checks stay small enough to be inlined: most objects in a contact hear none of its calls.
 
     internal void SendTriggerEnter(Collider other)
     {
-        if ((contactHandlers & ContactHandlers.TriggerEnter) == 0) return;
+        if ((contactHandlers & ContactHandlers.TriggerEnter) != 0) CallTriggerEnter(other);
+    }
+
+    internal void SendTriggerExit(Collider other)
+    {
+        if ((contactHandlers & ContactHandlers.TriggerExit) != 0) CallTriggerExit(other);
+    }
+
+    /// <summary>Fills the world's reused <paramref name="collision"/> for this side only when a behaviour here hears it.</summary>
+    internal void SendCollisionEnter(Collision collision, Collider other, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if ((contactHandlers & ContactHandlers.CollisionEnter) == 0) return;
+        collision.Set(other, normal, relativeVelocity);
+        CallCollisionEnter(collision);
+    }
+
+    /// <inheritdoc cref="SendCollisionEnter"/>
+    internal void SendCollisionExit(Collision collision, Collider other, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if ((contactHandlers & ContactHandlers.CollisionExit) == 0) return;
+        collision.Set(other, normal, relativeVelocity);
+        CallCollisionExit(collision);
+    }
+
+    private void CallTriggerEnter(Collider other)
+    {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerEnter) != 0)
                 try { b.OnTriggerEnter(other); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
-    internal void SendTriggerExit(Collider other)
+    private void CallTriggerExit(Collider other)
     {
-        if ((contactHandlers & ContactHandlers.TriggerExit) == 0) return;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerExit) != 0)
                 try { b.OnTriggerExit(other); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
-    internal void SendCollisionEnter(Collision collision)
+    private void CallCollisionEnter(Collision collision)
     {
-        if ((contactHandlers & ContactHandlers.CollisionEnter) == 0) return;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionEnter) != 0)
                 try { b.OnCollisionEnter(collision); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
-    internal void SendCollisionExit(Collision collision)
+    private void CallCollisionExit(Collision collision)
     {
-        if ((contactHandlers & ContactHandlers.CollisionExit) == 0) return;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionExit) != 0)
                 try { b.OnCollisionExit(collision); } catch (Exception e) { Runtime.Loop.ReportError(e); }

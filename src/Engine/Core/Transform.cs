@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
 
     private bool worldDirty = true;
+    /// <summary>Goes up whenever the world values go stale, so a reader that kept them can tell they may have moved.</summary>
+    internal int changes;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -126,11 +128,24 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>The world position, rotation and scale in one go, for readers that need all three.</summary>
+    internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        EnsureWorld();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
-        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
+        return PointAt(local, worldPosition, worldRotation, worldScale);
     }
+
+    /// <summary>Where a local point lies under the given world position, rotation and scale.</summary>
+    internal static Vector3 PointAt(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(local * scale, rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -282,6 +297,7 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        changes++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

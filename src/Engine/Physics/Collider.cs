@@ -14,6 +14,8 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int serial;
     internal bool pendingRemoval;
+    /// <summary>Goes up whenever a setting of the shape changes, so the world knows a kept shape is stale.</summary>
+    internal int shapeChanges;
 
     public bool IsTrigger { get; set; }
 
@@ -40,7 +42,7 @@ public abstract class Collider : Component
     {
         get
         {
-            ComputeShape(out Shape s);
+            ComputeShape(Transform, out Shape s);
             return new Bounds(s.Center, s.AabbHalf * 2f);
         }
     }
@@ -50,7 +52,8 @@ public abstract class Collider : Component
 
     internal bool Participates => world != null && !pendingRemoval && enabled && !IsDestroyed;
 
-    internal abstract void ComputeShape(out Shape shape);
+    /// <summary>The shape in the world as <paramref name="transform"/>, the collider's own, places it now.</summary>
+    internal abstract void ComputeShape(Transform transform, out Shape shape);
 
     internal override void AttachToLiveScene() => PhysicsWorld.Current.Add(this);
     internal override void DetachFromLiveScene() => world?.Remove(this);

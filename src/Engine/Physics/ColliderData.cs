@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastBus.Engine.Core;
 
 namespace LastBus.Engine.Physics;
 
@@ -6,11 +7,17 @@ namespace LastBus.Engine.Physics;
 internal struct ColliderData
 {
     public Shape Shape;
+    /// <summary>The transform's and the collider's change counts the shape was taken at.</summary>
+    public int TransformChanges, ShapeChanges;
     public bool Active;
     public bool Trigger;
     public int Layer;
     /// <summary>Index of the carrying body, or -1 for static scenery.</summary>
     public int Body;
+    /// <summary>The collider's serial as of this step, which names it in contact keys.</summary>
+    public int Serial;
+    /// <summary>The carrying body's object when that is not the collider's own: contact calls go there too.</summary>
+    public SceneObject? BodyObject;
     /// <summary>Shape centre minus the body's position, so the solver can move the shape with its body.</summary>
     public Vector3 OffsetFromBody;
     /// <summary>How far the centre moved this step along a path that contacts must not skip.</summary>

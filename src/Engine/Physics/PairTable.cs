@@ -4,7 +4,10 @@ namespace LastBus.Engine.Physics;
 internal sealed class PairTable
 {
     private ContactPair[] pairs = new ContactPair[256];
-    private int[] buckets = new int[512]; // index + 1; 0 is empty
+    // Open addressing on the keys themselves, so a probe reads one array. A key is never 0, as serials start at
+    // 1, so 0 marks an empty bucket.
+    private ulong[] keys = new ulong[512];
+    private int[] indices = new int[512];
     private int count;
 
     public int Count => count;
@@ -17,19 +20,20 @@ internal sealed class PairTable
     {
         // Drop the references so removed objects are not kept alive by a stale entry.
         Array.Clear(pairs, 0, count);
-        Array.Clear(buckets);
+        Array.Clear(keys);
         count = 0;
     }
 
     public int Find(ulong key)
     {
-        int mask = buckets.Length - 1;
+        ulong[] k = keys;
+        int mask = k.Length - 1;
         int i = Hash(key) & mask;
         while (true)
         {
-            int b = buckets[i];
-            if (b == 0) return -1;
-            if (pairs[b - 1].Key == key) return b - 1;
+            ulong at = k[i];
+            if (at == key) return indices[i];
+            if (at == 0) return -1;
             i = (i + 1) & mask;
         }
     }
@@ -38,7 +42,7 @@ internal sealed class PairTable
     public int Add(in ContactPair pair)
     {
         if (count == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-        if ((count + 1) * 2 > buckets.Length) Rehash(buckets.Length * 2);
+        if ((count + 1) * 2 > keys.Length) Rehash(keys.Length * 2);
         int index = count++;
         pairs[index] = pair;
         Place(pair.Key, index);
@@ -47,15 +51,18 @@ internal sealed class PairTable
 
     private void Place(ulong key, int index)
     {
-        int mask = buckets.Length - 1;
+        ulong[] k = keys;
+        int mask = k.Length - 1;
         int i = Hash(key) & mask;
-        while (buckets[i] != 0) i = (i + 1) & mask;
-        buckets[i] = index + 1;
+        while (k[i] != 0) i = (i + 1) & mask;
+        k[i] = key;
+        indices[i] = index;
     }
 
     private void Rehash(int size)
     {
-        buckets = new int[size];
+        keys = new ulong[size];
+        indices = new int[size];
         for (int i = 0; i < count; i++) Place(pairs[i].Key, i);
     }
 

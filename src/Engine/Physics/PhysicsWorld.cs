@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
@@ -60,6 +59,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private int nextSerial;
     private float cellSize = 4f;
+    private float preparedInverseCell, preparedPad;
     private bool staticDirty = true;
 
     private readonly SpatialGrid staticGrid = new();
@@ -84,7 +84,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private PairTable contacts = new();
     private PairTable nextContacts = new();
-    private readonly List<ContactEvent> events = new();
+    // The contact calls of this step, as indices: exits into the last step's table, enters into this step's.
+    private int[] exits = new int[64], enters = new int[64];
+    private int exitCount, enterCount;
     private readonly Collision scratchCollision = new(null!, Vector3.Zero, Vector3.Zero);
 
     public PhysicsWorld()
@@ -303,6 +305,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 w++;
             }
             Array.Clear(colliders, w, colliderCount - w);
+            Array.Clear(cdata, w, colliderCount - w);
             colliderCount = w;
             pendingColliderRemovals = 0;
             staticDirty = true; // the static grid holds indices
@@ -437,78 +440,54 @@ public sealed class PhysicsWorld : IFrameSystem
         staticCells = moverCells = 0;
         float inv = 1f / cellSize;
         Vector3 pad = new(ContactOffset);
+        // Scenery keeps last step's shape, boxes and cells while nothing that places them changed.
+        bool settingsKept = inv == preparedInverseCell && pad.X == preparedPad;
+        preparedInverseCell = inv;
+        preparedPad = pad.X;
         for (int i = 0; i < colliderCount; i++)
         {
             Collider c = colliders[i]!;
             ref ColliderData cd = ref cdata[i];
+            ref BroadBox box = ref boxes[i];
             bool wasActive = cd.Active;
             cd.Active = false;
             if (!c.Enabled || c.IsDestroyed)
             {
-                cd.HasPrev = false;
-                if (cd.InStaticGrid) staticDirty = true;
+                SitOut(ref cd);
                 continue;
             }
-            c.ComputeShape(out cd.Shape);
-            Vector3 center = cd.Shape.Center;
-            Vector3 half = cd.Shape.AabbHalf;
-            if (!float.IsFinite(center.X + center.Y + center.Z + half.X + half.Y + half.Z))
+            int body = FindBody(c);
+            Transform t = c.Transform;
+            bool kept = wasActive && body < 0 && cd.Body < 0 && settingsKept &&
+                        cd.TransformChanges == t.changes && cd.ShapeChanges == c.shapeChanges;
+            if (!kept)
             {
-                // A broken transform must not poison the grid; such a collider sits out until it is sane again.
-                cd.HasPrev = false;
-                if (cd.InStaticGrid) staticDirty = true;
-                continue;
+                c.ComputeShape(t, out cd.Shape);
+                Vector3 center = cd.Shape.Center, half = cd.Shape.AabbHalf;
+                if (!float.IsFinite(center.X + center.Y + center.Z + half.X + half.Y + half.Z))
+                {
+                    // A broken transform must not poison the grid; such a collider sits out until it is sane again.
+                    SitOut(ref cd);
+                    continue;
+                }
+                cd.TransformChanges = t.changes;
+                cd.ShapeChanges = c.shapeChanges;
             }
             cd.Active = true;
             if (!wasActive) cd.HasPrev = false;
             cd.Trigger = c.IsTrigger;
-            cd.Layer = c.Owner.Layer & 31;
+            SceneObject owner = c.Owner;
+            cd.Layer = owner.Layer & 31;
             cd.Friction = c.Friction;
             cd.Bounciness = c.Bounciness;
-            int body = FindBody(c);
+            cd.Serial = c.serial;
             cd.Body = body;
-            if (body >= 0)
-            {
-                ref BodyData bd = ref bdata[body];
-                cd.OffsetFromBody = center - bd.Position;
-                cd.Sweep = cd.HasPrev ? center - (cd.PrevCenter + bd.Teleport) : Vector3.Zero;
-            }
-            else
-            {
-                cd.OffsetFromBody = Vector3.Zero;
-                cd.Sweep = Vector3.Zero;
-            }
+            SceneObject? bodyObject = body >= 0 ? bodies[body]!.Owner : null;
+            if (bodyObject == owner) bodyObject = null;
+            if (cd.BodyObject != bodyObject) cd.BodyObject = bodyObject; // most steps, no store and no write barrier
+            if (!kept) Place(ref cd, ref box, body, pad, inv);
 
-            Vector3 min = center - half - pad, max = center + half + pad;
-            ref BroadBox box = ref boxes[i];
-            box.Min = Vector3.Min(min, min - cd.Sweep);
-            box.Max = Vector3.Max(max, max - cd.Sweep);
-            box.DynamicSolid = body >= 0 && !cd.Trigger && bdata[body].Dynamic;
-            cd.Crowd = box.DynamicSolid && cd.Shape.Kind == ShapeKind.Sphere;
-            if (cd.Crowd) bdata[body].CrowdSpheres++;
-            if (box.DynamicSolid)
-            {
-                float reach = NearReach * cd.Shape.BoundingRadius;
-                float len = cd.Sweep.Length();
-                Vector3 near = len > reach ? cd.Sweep * (reach / len) : cd.Sweep;
-                box.NearMin = Vector3.Min(min, min - near);
-                box.NearMax = Vector3.Max(max, max - near);
-            }
-            else
-            {
-                box.NearMin = box.Min;
-                box.NearMax = box.Max;
-            }
-            // Cells are offset by half a cell, so things standing on the ground plane keep to one layer.
-            box.X0 = (int)MathF.Floor(box.Min.X * inv + 0.5f);
-            box.Y0 = (int)MathF.Floor(box.Min.Y * inv + 0.5f);
-            box.Z0 = (int)MathF.Floor(box.Min.Z * inv + 0.5f);
-            cd.X1 = (int)MathF.Floor(box.Max.X * inv + 0.5f);
-            cd.Y1 = (int)MathF.Floor(box.Max.Y * inv + 0.5f);
-            cd.Z1 = (int)MathF.Floor(box.Max.Z * inv + 0.5f);
-            long cells = ((long)cd.X1 - box.X0 + 1) * ((long)cd.Y1 - box.Y0 + 1) * ((long)cd.Z1 - box.Z0 + 1);
-            cd.Oversized = cells > MaxCellsPerCollider || cells <= 0;
-            int inserted = cd.Oversized ? 0 : (int)cells;
+            int inserted = cd.Oversized ? 0 : (int)CellCount(box, cd);
             // Scenery that code moves (traffic without a body) joins the movers while it moves, so the
             // static grid is not rebuilt every step; it settles back among the statics once it stands still.
             if (body >= 0) cd.StillSteps = 0;
@@ -531,6 +510,62 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
     }
+
+    private void SitOut(ref ColliderData cd)
+    {
+        cd.HasPrev = false;
+        cd.BodyObject = null;
+        if (cd.InStaticGrid) staticDirty = true;
+    }
+
+    /// <summary>Where the collider's shape lies this step: its offset on its body, its sweep, its boxes and cells.</summary>
+    private void Place(ref ColliderData cd, ref BroadBox box, int body, Vector3 pad, float inv)
+    {
+        Vector3 center = cd.Shape.Center, half = cd.Shape.AabbHalf;
+        if (body >= 0)
+        {
+            ref BodyData bd = ref bdata[body];
+            cd.OffsetFromBody = center - bd.Position;
+            cd.Sweep = cd.HasPrev ? center - (cd.PrevCenter + bd.Teleport) : Vector3.Zero;
+        }
+        else
+        {
+            cd.OffsetFromBody = Vector3.Zero;
+            cd.Sweep = Vector3.Zero;
+        }
+
+        Vector3 min = center - half - pad, max = center + half + pad;
+        box.Min = Vector3.Min(min, min - cd.Sweep);
+        box.Max = Vector3.Max(max, max - cd.Sweep);
+        box.DynamicSolid = body >= 0 && !cd.Trigger && bdata[body].Dynamic;
+        cd.Crowd = box.DynamicSolid && cd.Shape.Kind == ShapeKind.Sphere;
+        if (cd.Crowd) bdata[body].CrowdSpheres++;
+        if (box.DynamicSolid)
+        {
+            float reach = NearReach * cd.Shape.BoundingRadius;
+            float len = cd.Sweep.Length();
+            Vector3 near = len > reach ? cd.Sweep * (reach / len) : cd.Sweep;
+            box.NearMin = Vector3.Min(min, min - near);
+            box.NearMax = Vector3.Max(max, max - near);
+        }
+        else
+        {
+            box.NearMin = box.Min;
+            box.NearMax = box.Max;
+        }
+        // Cells are offset by half a cell, so things standing on the ground plane keep to one layer.
+        box.X0 = (int)MathF.Floor(box.Min.X * inv + 0.5f);
+        box.Y0 = (int)MathF.Floor(box.Min.Y * inv + 0.5f);
+        box.Z0 = (int)MathF.Floor(box.Min.Z * inv + 0.5f);
+        cd.X1 = (int)MathF.Floor(box.Max.X * inv + 0.5f);
+        cd.Y1 = (int)MathF.Floor(box.Max.Y * inv + 0.5f);
+        cd.Z1 = (int)MathF.Floor(box.Max.Z * inv + 0.5f);
+        long cells = CellCount(box, cd);
+        cd.Oversized = cells > MaxCellsPerCollider || cells <= 0;
+    }
+
+    private static long CellCount(in BroadBox box, in ColliderData cd) =>
+        ((long)cd.X1 - box.X0 + 1) * ((long)cd.Y1 - box.Y0 + 1) * ((long)cd.Z1 - box.Z0 + 1);
 
     /// <summary>The registered body on the collider's object or the nearest one above it, or -1.</summary>
     private int FindBody(Collider c)
@@ -591,8 +626,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (cd.Crowd)
             {
                 ref BodyData bd = ref bdata[cd.Body];
-                Collider c = colliders[i]!;
-                crowd.Add(i, cd.Body, c.serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness);
+                crowd.Add(i, cd.Body, cd.Serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness);
             }
             if (cd.Oversized) moverOversized.Add(i);
             else if (cd.Crowd) crowdMovers.Add(i);
@@ -677,12 +711,19 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Pairs collider <paramref name="m"/> with what a grid holds in its cells, each pair once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PairWithGrid(SpatialGrid grid, int m)
+    {
+        ref ColliderData cm = ref cdata[m];
+        ref BroadBox bm = ref boxes[m];
+        // Most colliders stand over ground where the grid holds nothing.
+        if (grid.MayHold(bm.X0, cm.X1, bm.Z0, cm.Z1)) PairInCells(grid, m, ref cm, ref bm);
+    }
+
+    private void PairInCells(SpatialGrid grid, int m, ref ColliderData cm, ref BroadBox bm)
     {
         int[] items = grid.Items;
         BroadBox[] cellBoxes = grid.Boxes;
-        ref ColliderData cm = ref cdata[m];
-        ref BroadBox bm = ref boxes[m];
         for (int x = bm.X0; x <= cm.X1; x++)
         for (int y = bm.Y0; y <= cm.Y1; y++)
         for (int z = bm.Z0; z <= cm.Z1; z++)
@@ -770,7 +811,7 @@ public sealed class PhysicsWorld : IFrameSystem
             B = b,
             Friction = 0.5f * (ca.Friction + cb.Friction),
             Bounciness = 0.5f * (ca.Bounciness + cb.Bounciness),
-            StageLength = MathF.Max(0.5f * (ca.Shape.MinHalf + cb.Shape.MinHalf), 1e-3f),
+            StageLength = StepLength(ca, cb),
         };
     }
 
@@ -795,10 +836,13 @@ public sealed class PhysicsWorld : IFrameSystem
         return ContactMath.SweptSphereMissesBox(from, to, sphere.Shape.Radius, box.Shape);
     }
 
+    /// <summary>How far two colliders may move against each other at once before one could pass the other unseen.</summary>
+    private static float StepLength(in ColliderData ca, in ColliderData cb) => MathF.Max(0.5f * (ca.Shape.MinHalf + cb.Shape.MinHalf), 1e-3f);
+
     private static int SampleCount(in ColliderData ca, in ColliderData cb)
     {
         float len = (ca.Sweep - cb.Sweep).Length();
-        float step = MathF.Max(0.5f * (ca.Shape.MinHalf + cb.Shape.MinHalf), 1e-3f);
+        float step = StepLength(ca, cb);
         if (len <= step) return 0;
         return (int)MathF.Min(MathF.Ceiling(len / step), MaxSweepSamples);
     }
@@ -815,7 +859,6 @@ public sealed class PhysicsWorld : IFrameSystem
             ref SolidPairInfo info = ref wallPairs.Cold[k];
             ref ColliderData ca = ref cdata[info.A];
             ref ColliderData cb = ref cdata[info.B];
-            bool dynamicA = wallPairs.Hot[k].InverseMassA > 0f;
             int n = SampleCount(ca, cb);
             if (n < 2) continue;
             Vector3 endA = CenterNow(info.A), endB = CenterNow(info.B);
@@ -827,6 +870,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 float back = 1f - (float)s / n;
                 ContactMath.Penetrate(ca.Shape, endA - ca.Sweep * back, cb.Shape, endB - cb.Sweep * back, out _, out depth);
                 if (depth <= 0f) continue;
+                bool dynamicA = wallPairs.Hot[k].InverseMassA > 0f;
                 ref BodyData bd = ref bdata[dynamicA ? ca.Body : cb.Body];
                 float f = 1f - back;
                 if (f < bd.Impact)
@@ -1124,8 +1168,9 @@ public sealed class PhysicsWorld : IFrameSystem
             cd.HasPrev = true;
         }
 
-        events.Clear();
+        // Exits first, in the order of the last step's contacts, then enters in this step's order.
         PairTable old = contacts;
+        exitCount = enterCount = 0;
         for (int i = 0; i < old.Count; i++)
         {
             ref ContactPair was = ref old[i];
@@ -1136,25 +1181,10 @@ public sealed class PhysicsWorld : IFrameSystem
                 table[now].Continued = true;
                 continue;
             }
-            if (!was.Entered) continue;
-            events.Add(new ContactEvent
-            {
-                Kind = was.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit,
-                A = was.A, B = was.B, BodyObjectA = was.BodyObjectA, BodyObjectB = was.BodyObjectB,
-                Pair = -1, Normal = was.Normal, RelativeVelocity = was.RelativeVelocity,
-            });
+            if (was.Entered) Append(ref exits, ref exitCount, i);
         }
         for (int i = 0; i < table.Count; i++)
-        {
-            ref ContactPair pair = ref table[i];
-            if (pair.Continued) continue;
-            events.Add(new ContactEvent
-            {
-                Kind = pair.Trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter,
-                A = pair.A, B = pair.B, BodyObjectA = pair.BodyObjectA, BodyObjectB = pair.BodyObjectB,
-                Pair = i, Normal = pair.Normal, RelativeVelocity = pair.RelativeVelocity,
-            });
-        }
+            if (!table[i].Continued) Append(ref enters, ref enterCount, i);
         nextContacts = old;
         contacts = table;
     }
@@ -1186,70 +1216,70 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void AddContact(PairTable table, int a, int b, bool trigger, Vector3 normal, Vector3 relativeVelocity)
     {
-        Collider ca = colliders[a]!, cb = colliders[b]!;
+        ref ColliderData ca = ref cdata[a];
+        ref ColliderData cb = ref cdata[b];
         table.Add(new ContactPair
         {
-            Key = PairTable.KeyOf(ca.serial, cb.serial),
-            A = ca,
-            B = cb,
-            BodyObjectA = BodyObjectBeside(a),
-            BodyObjectB = BodyObjectBeside(b),
+            Key = PairTable.KeyOf(ca.Serial, cb.Serial),
+            A = colliders[a]!,
+            B = colliders[b]!,
+            BodyObjectA = ca.BodyObject,
+            BodyObjectB = cb.BodyObject,
             Trigger = trigger,
             Normal = normal,
             RelativeVelocity = relativeVelocity,
         });
     }
 
-    private SceneObject? BodyObjectBeside(int index)
+    private static void Append(ref int[] list, ref int count, int value)
     {
-        int body = cdata[index].Body;
-        if (body < 0) return null;
-        SceneObject o = bodies[body]!.Owner;
-        return o == colliders[index]!.Owner ? null : o;
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = value;
     }
 
     private void DeliverEvents()
     {
-        Span<ContactEvent> list = CollectionsMarshal.AsSpan(events);
-        for (int i = 0; i < list.Length; i++)
+        // The exits point into the last step's table, which stays as it is until the next step refills it.
+        PairTable ended = nextContacts;
+        for (int i = 0; i < exitCount; i++)
         {
-            ref ContactEvent ev = ref list[i];
-            switch (ev.Kind)
+            ref ContactPair p = ref ended[exits[i]];
+            if (p.Trigger)
             {
-                case ContactEventKind.TriggerEnter:
-                    if (!ev.A.Participates || !ev.B.Participates) break;
-                    contacts[ev.Pair].Entered = true;
-                    ev.A.Owner.SendTriggerEnter(ev.B);
-                    ev.BodyObjectA?.SendTriggerEnter(ev.B);
-                    if (!ev.B.Participates) break;
-                    ev.B.Owner.SendTriggerEnter(ev.A);
-                    ev.BodyObjectB?.SendTriggerEnter(ev.A);
-                    break;
-                case ContactEventKind.TriggerExit:
-                    ev.A.Owner.SendTriggerExit(ev.B);
-                    ev.BodyObjectA?.SendTriggerExit(ev.B);
-                    ev.B.Owner.SendTriggerExit(ev.A);
-                    ev.BodyObjectB?.SendTriggerExit(ev.A);
-                    break;
-                case ContactEventKind.CollisionEnter:
-                    if (!ev.A.Participates || !ev.B.Participates) break;
-                    contacts[ev.Pair].Entered = true;
-                    scratchCollision.Set(ev.B, -ev.Normal, ev.RelativeVelocity);
-                    ev.A.Owner.SendCollisionEnter(scratchCollision);
-                    ev.BodyObjectA?.SendCollisionEnter(scratchCollision);
-                    if (!ev.B.Participates) break;
-                    scratchCollision.Set(ev.A, ev.Normal, -ev.RelativeVelocity);
-                    ev.B.Owner.SendCollisionEnter(scratchCollision);
-                    ev.BodyObjectB?.SendCollisionEnter(scratchCollision);
-                    break;
-                case ContactEventKind.CollisionExit:
-                    scratchCollision.Set(ev.B, -ev.Normal, ev.RelativeVelocity);
-                    ev.A.Owner.SendCollisionExit(scratchCollision);
-                    ev.BodyObjectA?.SendCollisionExit(scratchCollision);
-                    scratchCollision.Set(ev.A, ev.Normal, -ev.RelativeVelocity);
-                    ev.B.Owner.SendCollisionExit(scratchCollision);
-                    ev.BodyObjectB?.SendCollisionExit(scratchCollision);
-                    break;
+                p.A.Owner.SendTriggerExit(p.B);
+                p.BodyObjectA?.SendTriggerExit(p.B);
+                p.B.Owner.SendTriggerExit(p.A);
+                p.BodyObjectB?.SendTriggerExit(p.A);
+            }
+            else
+            {
+                p.A.Owner.SendCollisionExit(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                p.BodyObjectA?.SendCollisionExit(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                p.B.Owner.SendCollisionExit(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
+                p.BodyObjectB?.SendCollisionExit(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
+            }
+        }
+        PairTable table = contacts;
+        for (int i = 0; i < enterCount; i++)
+        {
+            ref ContactPair p = ref table[enters[i]];
+            if (!p.A.Participates || !p.B.Participates) continue;
+            p.Entered = true;
+            if (p.Trigger)
+            {
+                p.A.Owner.SendTriggerEnter(p.B);
+                p.BodyObjectA?.SendTriggerEnter(p.B);
+                if (!p.B.Participates) continue;
+                p.B.Owner.SendTriggerEnter(p.A);
+                p.BodyObjectB?.SendTriggerEnter(p.A);
+            }
+            else
+            {
+                p.A.Owner.SendCollisionEnter(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                p.BodyObjectA?.SendCollisionEnter(scratchCollision, p.B, -p.Normal, p.RelativeVelocity);
+                if (!p.B.Participates) continue;
+                p.B.Owner.SendCollisionEnter(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
+                p.BodyObjectB?.SendCollisionEnter(scratchCollision, p.A, p.Normal, -p.RelativeVelocity);
             }
         }
     }

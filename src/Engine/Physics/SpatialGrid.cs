@@ -4,6 +4,11 @@ namespace LastBus.Engine.Physics;
 /// A uniform grid over space, hashed so that only occupied cells cost memory. Filled from scratch when its
 /// contents change: the entries are added, then sorted by cell, so that the items of one cell and their boxes
 /// lie side by side and scanning a crowded cell stays in cache. The arrays are kept and only grow.
+/// <para>
+/// Most looks land on empty ground, so the grid also keeps a bit for each column (x, z) of the rectangle its
+/// cells cover, set when the column holds a cell: an empty column is answered from one bit, without hashing.
+/// A grid spread so thinly that the bits would cost more than its cells goes without.
+/// </para>
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -21,6 +26,11 @@ internal sealed class SpatialGrid
     private int[] items = new int[256];
     private BroadBox[] boxes = new BroadBox[256];
 
+    private ulong[] columns = new ulong[64];
+    private int minX, maxX, minZ, maxZ, width;
+    private bool hasColumns;
+    private const long ColumnFloor = 4096, ColumnsPerCell = 64;
+
     public int UsedCellCount => usedCount;
     public int UsedCell(int i) => used[i];
     public int CellX(int slot) => keyX[slot];
@@ -36,6 +46,8 @@ internal sealed class SpatialGrid
     {
         usedCount = 0;
         entryCount = 0;
+        minX = minZ = int.MaxValue;
+        maxX = maxZ = int.MinValue;
         int want = 256;
         while (want < entries * 2) want <<= 1;
         if (want > keyX.Length)
@@ -90,6 +102,53 @@ internal sealed class SpatialGrid
             items[to] = addedItem[e];
             boxes[to] = addedBox[e];
         }
+        MarkColumns();
+    }
+
+    private void MarkColumns()
+    {
+        hasColumns = false;
+        if (usedCount == 0) return;
+        long bits = ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        if (bits > System.Math.Max(ColumnFloor, usedCount * ColumnsPerCell)) return;
+        int words = (int)((bits + 63) >> 6);
+        if (columns.Length < words) columns = new ulong[System.Math.Max(words, columns.Length * 2)];
+        else Array.Clear(columns, 0, words);
+        width = maxX - minX + 1;
+        for (int u = 0; u < usedCount; u++)
+        {
+            int slot = used[u];
+            int bit = (keyZ[slot] - minZ) * width + (keyX[slot] - minX);
+            columns[bit >> 6] |= 1UL << bit;
+        }
+        hasColumns = true;
+    }
+
+    /// <summary>False when no cell lies in the columns <paramref name="x0"/>..<paramref name="x1"/>, <paramref name="z0"/>..<paramref name="z1"/>.</summary>
+    public bool MayHold(int x0, int x1, int z0, int z1)
+    {
+        if (usedCount == 0) return false;
+        x0 = System.Math.Max(x0, minX); x1 = System.Math.Min(x1, maxX);
+        z0 = System.Math.Max(z0, minZ); z1 = System.Math.Min(z1, maxZ);
+        if (x0 > x1 || z0 > z1) return false;
+        if (!hasColumns) return true;
+        for (int z = z0; z <= z1; z++)
+        {
+            int row = (z - minZ) * width;
+            if (AnyBit(row + (x0 - minX), row + (x1 - minX))) return true;
+        }
+        return false;
+    }
+
+    private bool AnyBit(int first, int last)
+    {
+        int w0 = first >> 6, w1 = last >> 6;
+        ulong head = ulong.MaxValue << (first & 63), tail = ulong.MaxValue >> (63 - (last & 63));
+        if (w0 == w1) return (columns[w0] & head & tail) != 0;
+        if ((columns[w0] & head) != 0 || (columns[w1] & tail) != 0) return true;
+        for (int w = w0 + 1; w < w1; w++)
+            if (columns[w] != 0) return true;
+        return false;
     }
 
     /// <summary>The cell's slot, or -1 when it is empty.</summary>
@@ -116,6 +175,8 @@ internal sealed class SpatialGrid
         keyX[i] = x; keyY[i] = y; keyZ[i] = z;
         count[i] = 0;
         used[usedCount++] = i;
+        minX = System.Math.Min(minX, x); maxX = System.Math.Max(maxX, x);
+        minZ = System.Math.Min(minZ, z); maxZ = System.Math.Max(maxZ, z);
         return i;
     }
 

@@ -249,6 +249,37 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.True(Vector3.Dot(Vector3.Normalize(moved), faceNormal) > 0.99f, $"pushed along {moved}, not along the face normal {faceNormal}");
     }
 
+    /// <summary>A car body with a solid bumper on a child object, which may or may not listen itself.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASolidChildColliderReportsToItsBodysObjectToo(bool bumperListens)
+    {
+        var car = new SceneObject("car");
+        car.AddComponent(new Rigidbody { UseGravity = false });
+        ContactLog carLog = car.AddComponent(new ContactLog { Log = Log, Label = "car" });
+        var bumper = new SceneObject("bumper", car);
+        bumper.Transform.LocalPosition = new Vector3(1, 0, 0);
+        bumper.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1, 1) });
+        ContactLog? bumperLog = bumperListens ? bumper.AddComponent(new ContactLog { Log = Log, Label = "bumper" }) : null;
+        SceneObject post = Sphere("post", new Vector3(1.6f, 0, 0), 0.5f);
+
+        Steps(1);
+
+        string[] hits = { "bumper.hit:post", "car.hit:post", "post.hit:bumper" };
+        Assert.Equal(bumperListens ? hits : hits[1..], Log);
+        Assert.True(carLog.LastNormal.X < -0.99f, $"the car's normal {carLog.LastNormal} should point away from the post");
+        Assert.True(post.RequireComponent<ContactLog>().LastNormal.X > 0.99f);
+        if (bumperLog != null) Assert.Equal(carLog.LastNormal, bumperLog.LastNormal);
+
+        Log.Clear();
+        car.Transform.Position = new Vector3(-5, 0, 0);
+        Steps(1);
+
+        string[] parts = { "bumper.part:post", "car.part:post", "post.part:bumper" };
+        Assert.Equal(bumperListens ? parts : parts[1..], Log);
+    }
+
     [Fact]
     public void BoundsFollowTheObjectsScale()
     {

@@ -190,6 +190,64 @@ public sealed class TriggerContactTests : PhysicsFixture
         Assert.Equal(2, Count("car.enter:runner"));
     }
 
+    public enum SceneryChange { Moved, ParentMoved, ParentScaled, ParentTurned, Resized, Recentred, Regrown }
+
+    /// <summary>
+    /// Scenery keeps its shape from step to step while nothing moves it, so every change that moves or grows it
+    /// must show: a post three units off a standing runner is brought onto it.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneryChange.Moved)]
+    [InlineData(SceneryChange.ParentMoved)]
+    [InlineData(SceneryChange.ParentScaled)]
+    [InlineData(SceneryChange.ParentTurned)]
+    [InlineData(SceneryChange.Resized)]
+    [InlineData(SceneryChange.Recentred)]
+    [InlineData(SceneryChange.Regrown)]
+    public void SceneryChangedBetweenStepsIsMetWhereItIsNow(SceneryChange change)
+    {
+        Sphere("runner", Vector3.Zero, body: BodyKind.Kinematic);
+        var holder = new SceneObject("holder");
+        var post = new SceneObject("post", holder);
+        post.Transform.LocalPosition = new Vector3(3, 0, 0);
+        post.AddComponent(new ContactLog { Log = Log, Label = "post" });
+        var box = change == SceneryChange.Regrown ? null : post.AddComponent(new BoxCollider { IsTrigger = true });
+        var sphere = change == SceneryChange.Regrown ? post.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true }) : null;
+        Steps(3);
+        Assert.Empty(Log);
+
+        switch (change)
+        {
+            case SceneryChange.Moved: post.Transform.Position = new Vector3(0.6f, 0, 0); break;
+            case SceneryChange.ParentMoved: holder.Transform.Position = new Vector3(-2.4f, 0, 0); break;
+            case SceneryChange.ParentScaled: holder.Transform.LocalScale = new Vector3(0.1f, 1, 1); break;
+            case SceneryChange.ParentTurned: holder.Transform.EulerAngles = new Vector3(0, 0, 90); holder.Transform.Position = new Vector3(0, -3, 0); break;
+            case SceneryChange.Resized: box!.Size = new Vector3(6, 1, 1); break;
+            case SceneryChange.Recentred: box!.Center = new Vector3(-2.4f, 0, 0); break;
+            case SceneryChange.Regrown: sphere!.Radius = 2.8f; break;
+        }
+        Steps(1);
+
+        Assert.Equal(new[] { "post.enter:runner", "runner.enter:post" }, Log.Order());
+    }
+
+    [Fact]
+    public void AContactGoesOnWhenTheGridIsLaidOutAnew()
+    {
+        Sphere("runner", new Vector3(10, 0, 0), body: BodyKind.Kinematic);
+        Box("post", new Vector3(10.8f, 0, 0), new Vector3(1, 1, 1), trigger: true);
+        Steps(3);
+        Log.Clear();
+
+        World.CellSize = 0.25f;
+        Steps(1);
+        World.CellSize = 9f;
+        Steps(1);
+
+        Assert.Empty(Log);
+        Assert.Equal(1, World.ContactCount);
+    }
+
     [Fact]
     public void AJumpMadeByCodeIsATeleportAndTouchesNothingOnTheWay()
     {

@@ -1,3 +1,0 @@
-namespace LastBus.Engine.Physics;
-
-internal enum ContactEventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
