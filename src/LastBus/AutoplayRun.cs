@@ -61,22 +61,8 @@ internal static class AutoplayRun
 
     private static int RunWindow(LaunchOptions options, TextWriter? report)
     {
-        var host = new DesktopHost(new WindowOptions
-        {
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            ShowFrameRate = options.ShowFrameRate,
-        });
-        try
-        {
-            host.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine("LastBus: " + e.Message);
-            return 1;
-        }
-        DesktopBackend.Install();
+        DesktopHost? host = Program.OpenWindow(options);
+        if (host == null) return 1;
         var run = new Play(options, report, device: Input.Backend);
         host.Run(() =>
         {

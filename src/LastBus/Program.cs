@@ -51,6 +51,15 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options)
     {
+        DesktopHost? host = OpenWindow(options);
+        if (host == null) return 1;
+        Boot(options);
+        return host.Run();
+    }
+
+    /// <summary>Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot open.</summary>
+    internal static DesktopHost? OpenWindow(LaunchOptions options)
+    {
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,
@@ -65,14 +74,12 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine("LastBus: " + e.Message);
-            return 1;
+            return null;
         }
         DesktopBackend.Install();
-        Boot(options);
-        return host.Run();
+        return host;
     }
 
-    /// <summary>Loads what the run starts with.</summary>
     internal static void Boot(LaunchOptions options)
     {
         OpenSaveFile(options.DataDir);
