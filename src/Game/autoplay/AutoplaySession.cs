@@ -11,10 +11,11 @@ public sealed class AutoplaySession
 {
     private readonly int levels;
     private readonly TextWriter? report;
-    private readonly DelegateEvent onStart, onSuccess, onSettlement;
+    private readonly DelegateEvent onStart, onSuccess, onSettlement, onComplete;
     private readonly List<LevelResult> results = new();
     private bool inAttempt, judgedWon;
     private int judgedAlive;
+    private CrowdShape arrival;
     private double attemptTime;
     private long attemptFrame;
 
@@ -31,12 +32,20 @@ public sealed class AutoplaySession
             judgedAlive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
         };
         onSettlement = _ => Settle();
+        onComplete = _ =>
+        {
+            GameManager? game = GameManager.Instance;
+            if (game != null) arrival = CrowdShape.Of(game.NPCListTemp);
+        };
     }
 
     public IReadOnlyList<LevelResult> Results => results;
     public int Wins { get; private set; }
     public long Frames { get; private set; }
     public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>The crowd's width and depth at the sizes the summary gives.</summary>
+    public CrowdShapeLog CrowdShapes { get; } = new();
     public bool Finished => levels > 0 && results.Count >= levels;
 
     /// <summary>Game time of the last start or result, so a run that stops making progress can be told.</summary>
@@ -47,6 +56,7 @@ public sealed class AutoplaySession
         EventManager.Register(GameUtil.EventType.GAME_START, onStart);
         EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
         EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        EventManager.Register(GameUtil.EventType.GAME_COMPLETE, onComplete);
         LastProgress = Runtime.Loop.Time;
     }
 
@@ -55,6 +65,7 @@ public sealed class AutoplaySession
         EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
         EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
         EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        EventManager.UnRegister(GameUtil.EventType.GAME_COMPLETE, onComplete);
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>
@@ -62,6 +73,7 @@ public sealed class AutoplaySession
     {
         Frames++;
         FrameTimes.Add(gameWorkSeconds * 1000.0);
+        CrowdShapes.Sample(GameManager.Instance);
     }
 
     private void BeginAttempt()
@@ -71,6 +83,7 @@ public sealed class AutoplaySession
         if (inAttempt) return;
         inAttempt = true;
         judgedWon = false;
+        arrival = default;
         attemptTime = Runtime.Loop.Time;
         attemptFrame = Runtime.Loop.FrameCount;
     }
@@ -82,9 +95,10 @@ public sealed class AutoplaySession
         GameManager? game = GameManager.Instance;
         int alive = judgedWon ? judgedAlive : game?.GetAliveNPCCount() ?? 0;
         var r = new LevelResult(GameUtil.CurrentLevel, judgedWon, alive, GameUtil.GetCurrentLevelMinCommuterCount(),
-            inAttempt ? Runtime.Loop.Time - attemptTime : 0, inAttempt ? Runtime.Loop.FrameCount - attemptFrame : 0);
+            inAttempt ? Runtime.Loop.Time - attemptTime : 0, inAttempt ? Runtime.Loop.FrameCount - attemptFrame : 0, arrival);
         inAttempt = false;
         judgedWon = false;
+        arrival = default;
         results.Add(r);
         if (r.Won) Wins++;
         report?.WriteLine(AutoplayReport.ResultLine(r));
@@ -93,7 +107,7 @@ public sealed class AutoplaySession
 
     public void WriteSummary()
     {
-        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99));
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99, CrowdShapes.Fields()));
         report?.Flush();
     }
 }

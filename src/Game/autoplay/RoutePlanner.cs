@@ -50,7 +50,7 @@ public sealed class RoutePlanner
     public const float PickupReach = 1.2f;
 
     /// <summary>Followers further than this from the follow point are not part of the crowd's shape.</summary>
-    public const float CrowdReach = 6f;
+    public const float CrowdReach = 12f;
 
     private const int Rows = MaxStand + 1;
     private const byte StandAction = 255;

@@ -33,6 +33,9 @@ public sealed class NPCMove : Behaviour
     public bool isBeVisibled;
     public int moveIndex;
 
+    /// <summary>This follower's place in the crowd (<see cref="CrowdFormation"/>); −1 while it has none.</summary>
+    public int crowdSlot = -1;
+
     /// <summary>Within this distance of the follow point the joining run ends.</summary>
     public const float AttachDistance = 0.55f;
 
@@ -122,7 +125,8 @@ public sealed class NPCMove : Behaviour
             return;
         }
         animator?.SetBool("Run", true);
-        Vector3 pos = MathUtil.Lerp(Transform.Position, targetTrans.Position, t * GameUtil.PlayerSpeed);
+        // To its own place around the follow point, not onto the point itself: the crowd runs as a round blob.
+        Vector3 pos = MathUtil.Lerp(Transform.Position, CrowdPlace(targetTrans.Position), t * GameUtil.PlayerSpeed);
         Transform.Position = new Vector3(MathUtil.Clamp(pos.X, -GameManager.borderWedth, GameManager.borderWedth), 0f, pos.Z);
     }
 
@@ -136,11 +140,11 @@ public sealed class NPCMove : Behaviour
         isBeVisibled = visible;
     }
 
-    /// <summary>One step of the run to the follow point: six units per second per unit of distance, at most ten.</summary>
+    /// <summary>One step of the run to its place in the crowd: six units per second per unit of distance, at most ten.</summary>
     public void Attached()
     {
         if (targetTrans == null) return;
-        Vector3 v = targetTrans.Position - Transform.Position;
+        Vector3 v = CrowdPlace(targetTrans.Position) - Transform.Position;
         Vector3 look = new(v.X, Transform.Position.Y, v.Z);
         if (look.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(look);
         var w = new Vector3(v.X, 0f, v.Z);
@@ -151,6 +155,13 @@ public sealed class NPCMove : Behaviour
             return;
         }
         if (body != null) body.Velocity = w / d * MathF.Min(MathF.Max(3f * d, 0f), 5f) * 2f;
+    }
+
+    /// <summary>This follower's place in the crowd around the follow point at <paramref name="followPoint"/>.</summary>
+    public Vector3 CrowdPlace(Vector3 followPoint)
+    {
+        GameManager? game = GameManager.Instance;
+        return game == null ? followPoint : game.crowd.PlaceOf(this, followPoint, GameUtil.PalyerMoveDir);
     }
 
     protected override void OnCollisionEnter(Collision collision) => StopJoiningRun();

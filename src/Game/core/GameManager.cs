@@ -139,12 +139,17 @@ public sealed partial class GameManager : Behaviour
         if (npc == null || NPCList.Contains(npc)) return;
         NPCList.Add(npc);
         NPCListTemp.Add(npc);
+        JoinCrowd(npc);
         CurrentChallengeGetNPCState++;
     }
 
     public void RemoveNPC(SceneObject? npc)
     {
-        if (npc != null) NPCListTemp.Remove(npc);
+        if (npc != null)
+        {
+            NPCListTemp.Remove(npc);
+            LeaveCrowd(npc);
+        }
         CurrentChallengeGetNPCState = 0;
         EventManager.SendMessage(GameUtil.EventType.NPC_LOST, null);
     }
@@ -161,6 +166,7 @@ public sealed partial class GameManager : Behaviour
     {
         NPCList.Clear();
         NPCListTemp.Clear();
+        crowd.Clear();
     }
 
     /// <summary>Hands the lead to the follower nearest the lost runner; false (and the level failed) with none left.</summary>

@@ -1,0 +1,174 @@
+using System.Numerics;
+using LastBus.Engine.Math;
+
+namespace LastBus.Game;
+
+/// <summary>
+/// The followers' places in the crowd: a round disc of shoulder-to-shoulder places behind the runner, as wide
+/// as the crowd is large, so a narrow hazard takes only those it touches. Places are laid out on a sunflower
+/// spiral from the middle outwards; every follower keeps its place while it follows. A lost follower's place
+/// stays empty while the crowd is being hit, so nobody steps into the hazard that made the gap; once the losses
+/// stop, the followers in the outermost places move into the gaps and the disc is whole again.
+/// </summary>
+public sealed class CrowdFormation
+{
+    /// <summary>The least distance between two places: two bodies with a hair between them.</summary>
+    public const float Spacing = 2f * CharacterTemplate.BodyRadius + 0.04f;
+
+    /// <summary>How far behind the runner its follow point sits (the "Target" child's offset).</summary>
+    public static readonly float FollowDistance = -GameScene.FollowPointOffset.Z;
+
+    // Neighbouring places of the spiral r = c √(i + ½), θ = i × golden angle stand at least 1.546 c apart.
+    private const float SpiralScale = Spacing / 1.546f;
+    private static readonly float GoldenAngle = MathF.PI * (3f - MathF.Sqrt(5f));
+
+    /// <summary>Physics steps without a loss before the gaps are filled.</summary>
+    public const int QuietStepsBeforeClosing = 30;
+
+    // By place; null where a lost follower's place waits to be filled.
+    private readonly List<NPCMove?> members = new(64);
+    private int stride, gaps, quietSteps;
+
+    /// <summary>Followers with a place.</summary>
+    public int Count => members.Count - gaps;
+
+    /// <summary>Places, the gaps included: the crowd keeps its size and its middle until the gaps are closed.</summary>
+    public int Places => members.Count;
+
+    /// <summary>Gives a follower the next place outwards.</summary>
+    public void Add(NPCMove follower)
+    {
+        if (follower.crowdSlot >= 0 && follower.crowdSlot < members.Count && members[follower.crowdSlot] == follower) return;
+        follower.crowdSlot = members.Count;
+        members.Add(follower);
+    }
+
+    /// <summary>Frees a follower's place; the follower in the outermost place moves into it.</summary>
+    public void Remove(NPCMove follower)
+    {
+        int slot = follower.crowdSlot;
+        follower.crowdSlot = -1;
+        if (slot < 0 || slot >= members.Count || members[slot] != follower) return;
+        members[slot] = null;
+        gaps++;
+        quietSteps = QuietStepsBeforeClosing;
+        TrimEnd();
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < members.Count; i++)
+        {
+            NPCMove? m = members[i];
+            if (m != null) m.crowdSlot = -1;
+        }
+        members.Clear();
+        gaps = 0;
+        quietSteps = 0;
+    }
+
+    /// <summary>Fills each gap, innermost first, with the follower in the outermost place.</summary>
+    private void CloseGaps()
+    {
+        for (int i = 0; i < members.Count && gaps > 0; i++)
+        {
+            if (members[i] != null) continue;
+            int last = members.Count - 1;
+            NPCMove moved = members[last]!;
+            members[i] = moved;
+            moved.crowdSlot = i;
+            members.RemoveAt(last);
+            gaps--;
+            TrimEnd();
+        }
+    }
+
+    private void TrimEnd()
+    {
+        while (members.Count > 0 && members[^1] == null)
+        {
+            members.RemoveAt(members.Count - 1);
+            gaps--;
+        }
+    }
+
+    /// <summary>
+    /// Where place <paramref name="slot"/> sits from the crowd's middle, on the ground (x, z). The spiral is moved
+    /// so that the first place is the middle itself: a lone follower runs to the follow point.
+    /// </summary>
+    public static Vector2 SlotOffset(int slot) => Spiral(slot) - Spiral(0);
+
+    private static Vector2 Spiral(int slot)
+    {
+        float r = SpiralScale * MathF.Sqrt(slot + 0.5f);
+        float a = slot * GoldenAngle;
+        return new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+    }
+
+    /// <summary>The radius of a crowd of <paramref name="count"/>: no place lies further from its middle.</summary>
+    public static float Radius(int count) =>
+        count <= 1 ? 0f : SpiralScale * (MathF.Sqrt(count - 0.5f) + MathF.Sqrt(0.5f));
+
+    /// <summary>
+    /// The middle of a crowd of <paramref name="count"/> around the follow point: pushed back along the heading so
+    /// the front row runs a body behind the runner, and kept far enough from the kerbs that the disc stays round.
+    /// </summary>
+    public static Vector3 Middle(int count, Vector3 followPoint, Vector3 heading)
+    {
+        var flat = new Vector2(heading.X, heading.Z);
+        float length = flat.Length();
+        flat = length > 1e-4f ? flat / length : Vector2.UnitY;
+        float radius = Radius(count);
+        float back = MathF.Max(0f, radius - (FollowDistance - Spacing));
+        float x = followPoint.X - flat.X * back;
+        float z = followPoint.Z - flat.Y * back;
+        float room = GameManager.borderWedth - radius;
+        x = room > 0f ? MathUtil.Clamp(x, -room, room) : 0f;
+        return new Vector3(x, 0f, z);
+    }
+
+    /// <summary>
+    /// Lets followers trade places where that brings both nearer to where they stand: each follower is weighed
+    /// against one other per call, a different one each time, so a crowd sorts itself out in about as many steps
+    /// as it has members instead of followers pushing through each other to places across the crowd.
+    /// </summary>
+    public void Settle(Vector3 followPoint, Vector3 heading)
+    {
+        if (gaps > 0)
+        {
+            if (--quietSteps <= 0) CloseGaps();
+            return;
+        }
+        int n = members.Count;
+        if (n < 2) return;
+        stride = stride % (n - 1) + 1;
+        Vector3 middle = Middle(n, followPoint, heading);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + stride) % n;
+            Vector3 a = members[i]!.Transform.Position, b = members[j]!.Transform.Position;
+            Vector2 sa = SlotOffset(i), sb = SlotOffset(j);
+            float ax = a.X - middle.X, az = a.Z - middle.Z, bx = b.X - middle.X, bz = b.Z - middle.Z;
+            float now = Square(ax - sa.X, az - sa.Y) + Square(bx - sb.X, bz - sb.Y);
+            float swapped = Square(ax - sb.X, az - sb.Y) + Square(bx - sa.X, bz - sa.Y);
+            if (swapped >= now - 1e-4f) continue;
+            NPCMove m = members[i]!;
+            members[i] = members[j];
+            members[j] = m;
+            members[i]!.crowdSlot = i;
+            m.crowdSlot = j;
+        }
+    }
+
+    private static float Square(float x, float z) => x * x + z * z;
+
+    /// <summary>Where a follower runs to: its place in the crowd, or the follow point itself if it has none.</summary>
+    public Vector3 PlaceOf(NPCMove follower, Vector3 followPoint, Vector3 heading)
+    {
+        int slot = follower.crowdSlot;
+        if (slot < 0 || slot >= members.Count || members[slot] != follower) return followPoint;
+        Vector3 middle = Middle(members.Count, followPoint, heading);
+        Vector2 offset = SlotOffset(slot);
+        return new Vector3(middle.X + offset.X, followPoint.Y, middle.Z + offset.Y);
+    }
+}

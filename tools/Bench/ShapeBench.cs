@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine;
+using LastBus.Engine.Core;
+using LastBus.Engine.Input;
+using LastBus.Engine.Loop;
+using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
+using LastBus.Game;
+using EngineInput = LastBus.Engine.Input.Input;
+
+namespace LastBus.Bench;
+
+/// <summary>
+/// The crowd's shape, not its speed: crowds of 10, 30 and 100 followers on the open road (the play loop without
+/// a level's hazards), headless. Each crowd joins standing in rows behind the runner, runs straight for ten
+/// seconds, then runs with the runner turned to one side, then stands after a swipe down; after each stretch the
+/// crowd's width (across the road) and depth (along it) are printed, body edge to body edge. The last line is
+/// <c>shape: crowd of 30 running straight W wide, D deep</c>.
+/// </summary>
+public static class ShapeBench
+{
+    private static readonly int[] Sizes = [10, 30, 100];
+
+    public static int Run(string[] args)
+    {
+        string? problem = GameUtil.LoadAllTables();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        CrowdShape thirty = default;
+        foreach (int size in Sizes)
+        {
+            (CrowdShape straight, CrowdShape turned, CrowdShape standing) = Measure(size);
+            Console.WriteLine(Line(size, "running straight", straight));
+            Console.WriteLine(Line(size, "running turned", turned));
+            Console.WriteLine(Line(size, "standing", standing));
+            if (size == 30) thirty = straight;
+        }
+        Console.WriteLine("shape: " + Line(30, "running straight", thirty));
+        return 0;
+    }
+
+    private static string Line(int size, string what, CrowdShape s) => string.Create(CultureInfo.InvariantCulture,
+        $"crowd of {size} {what} {s.Width:0.0} wide, {s.Depth:0.0} deep");
+
+    private static (CrowdShape straight, CrowdShape turned, CrowdShape standing) Measure(int size)
+    {
+        var keys = new ManualInput();
+        HeadlessHost host = Open(keys);
+        GameManager game = GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+        EventManager.SendMessage(GameUtil.EventType.GAME_START, null);
+        SceneObject runner = game.player ?? throw new InvalidOperationException("no runner");
+        runner.Transform.Position = new Vector3(0f, 0f, -30f);
+
+        SceneObject list = SceneManager.Find("NPCList") ?? throw new InvalidOperationException("no NPCList");
+        SceneObject template = list.Find("NPC") ?? throw new InvalidOperationException("no commuter template");
+        var joining = new NPCMove[size];
+        for (int i = 0; i < size; i++)
+        {
+            var at = new Vector3(-6f + i % 13, 0f, -32f - i / 13 * 1.0f);
+            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
+            npc.SetActive(true);
+            npc.RequireComponent<PlayerMove>().Enabled = false;
+            NPCMove move = npc.RequireComponent<NPCMove>();
+            move.Enabled = true;
+            move.OnRestore();
+            joining[i] = move;
+        }
+        host.Step();
+        game.isHasInputValue = true;
+        foreach (NPCMove move in joining)
+        {
+            move.NPCActive();
+            move.npcTriggerGo?.SetActive(false);
+        }
+
+        host.RunFor(10f);
+        CrowdShape straight = CrowdShape.Of(game.NPCListTemp);
+
+        // Held to the left long enough for the heading to settle, short of the kerb.
+        keys.Hold(Key.Left);
+        host.RunFor(1.2f);
+        CrowdShape turned = CrowdShape.Of(game.NPCListTemp);
+        keys.Release(Key.Left);
+
+        PlayerMove.isPauseMove = true;
+        runner.RequireComponent<PlayerMove>().SetRunState(false);
+        host.RunFor(2f);
+        CrowdShape standing = CrowdShape.Of(game.NPCListTemp);
+        return (straight, turned, standing);
+    }
+
+    private static HeadlessHost Open(ManualInput keys)
+    {
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+        GameUtil.CurrentLevel = 1;
+        GameRandom.Seed(1);
+        var host = new HeadlessHost();
+        keys.ScreenSize = new Vector2(540, 960);
+        EngineInput.Backend = keys;
+        GameScene.RegisterAssets();
+        SceneManager.Register("OpenRoad", GameScene.BuildPlayLoop);
+        SceneManager.Load("OpenRoad");
+        host.Step();
+        return host;
+    }
+}
