@@ -138,7 +138,8 @@ public sealed class AudioManager : Behaviour
     {
         if (walkAudioSource == null) return;
         if (!isPlay) walkAudioSource.Stop();
-        else if (GameUtil.EffectState) walkAudioSource.Play();
+        // The run state is set again every frame the player steers sideways: a loop that plays keeps playing.
+        else if (GameUtil.EffectState && !walkAudioSource.IsPlaying) walkAudioSource.Play();
     }
 
     /// <summary>The first effect source that is not playing, or a new one.</summary>

@@ -1,5 +1,6 @@
 using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
+using LastBus.Engine.Input;
 using LastBus.Game;
 using LastBus.Game.Data;
 
@@ -83,6 +84,30 @@ public sealed class AudioTests : PlayFixture
         Assert.False(Audio.walkAudioSource.IsPlaying);
         Audio.PlayWalkEffect(true);
         Assert.False(Audio.walkAudioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void SteeringSidewaysKeepsTheWalkingLoopPlayingInsteadOfStartingItOverEveryFrame()
+    {
+        StartScene();
+        StartLevel();
+        var keys = new ManualInput();
+        Input.Backend = keys;
+        VirtualTouchPad pad = InputManger.Instance!.pad!;
+        pad.KeyHorizontal = 30f;
+        keys.Hold(Key.Up);
+        Host.StepFrames(3);
+        keys.Release(Key.Up);
+        SoundSource walk = Audio.walkAudioSource!;
+        Assert.True(walk.IsPlaying);
+
+        keys.Hold(Key.Right);
+        float before = walk.Time;
+        Host.RunFor(0.25f);
+        keys.Release(Key.Right);
+        Assert.True(walk.IsPlaying);
+        // A quarter of a second on from where it was, wrapped at the 0.4 s loop, never back at the start.
+        Assert.Equal((before + 0.25f) % 0.4f, walk.Time, 1);
     }
 
     [Fact]
