@@ -21,6 +21,7 @@ public sealed class Character : Behaviour
     public NPCMove? npcMove;
     public Animator? animator;
     public SceneObject? charBubbleGo;
+    public KnockDown? knockDown;
     public float animationOriginSpeed = 1f;
 
     private static readonly Vector3 FacingCamera = new(0f, 180f, 0f);
@@ -31,6 +32,7 @@ public sealed class Character : Behaviour
         npcMove = GetComponent<NPCMove>();
         charBubbleGo = Owner.Find("Bubble");
         animator = GetComponent<Animator>();
+        knockDown = GetComponent<KnockDown>();
         if (animator != null) animationOriginSpeed = animator.Speed;
 
         if (!CompareTag(GameUtil.GetTagType(GameUtil.TagType.Player)))
@@ -63,30 +65,48 @@ public sealed class Character : Behaviour
     }
 
     /// <summary>The runner was hit: the nearest follower takes over, or the level fails.</summary>
-    public void PlayerDead()
+    public void PlayerDead() => PlayerDead(Vector3.Zero);
+
+    /// <summary>As <see cref="PlayerDead()"/>, thrown along <paramref name="push"/> (none: back against its heading).</summary>
+    public void PlayerDead(Vector3 push)
     {
         GameManager? game = GameManager.Instance;
-        if (game == null || game.isGameFail) return;
+        if (game == null || game.isGameFail || knockDown?.IsDown == true) return;
         AudioManager.Instance?.PlayEffect("npc_hide", false);
         if (game.GetNewPlayer())
         {
             EventManager.SendMessage(GameUtil.EventType.CHANGE_PLAYER, null);
-            Owner.SetActive(false);
+            // Seen to fall before it goes; it is no longer the runner, and nothing hits it again.
+            if (knockDown != null) knockDown.Play(push, hide: true);
+            else Owner.SetActive(false);
         }
         else
         {
             animator?.SetBool("Run", false);
+            // Thrown clear of what hit it, it lies there while the revive is offered.
+            knockDown?.Play(push, hide: false);
             EventManager.SendMessage(GameUtil.EventType.GAME_FAIL, null);
         }
     }
 
-    /// <summary>A follower was hit: it leaves the chain with a puff where it stood.</summary>
-    public void NPCDead()
+    /// <summary>A follower was hit: it leaves the chain with a puff where it stood and is seen to fall.</summary>
+    public void NPCDead() => NPCDead(Vector3.Zero);
+
+    /// <summary>As <see cref="NPCDead()"/>, thrown along <paramref name="push"/> (none: back against its heading).</summary>
+    public void NPCDead(Vector3 push)
     {
+        if (knockDown?.IsDown == true) return;
         AudioManager.Instance?.PlayEffect("npc_hide", false);
         npcMove?.ShowPriticle(false);
         GameManager.Instance?.RemoveNPC(Owner);
-        Owner.SetActive(false);
+        if (knockDown == null)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+        // It no longer follows; the fall ends with the object made inactive.
+        if (npcMove != null) npcMove.Enabled = false;
+        knockDown.Play(push, hide: true);
     }
 
     /// <summary>Demotes the runner; it then stands still until the object is deactivated.</summary>
@@ -98,6 +118,7 @@ public sealed class Character : Behaviour
 
     public void ToBePlayer()
     {
+        knockDown?.Cancel();
         if (npcMove != null) npcMove.Enabled = false;
         if (playerMove != null)
         {
@@ -114,6 +135,7 @@ public sealed class Character : Behaviour
 
     public void ToBeDefaultChar()
     {
+        knockDown?.Cancel();
         if (playerMove != null) playerMove.Enabled = false;
         if (npcMove != null)
         {
@@ -131,6 +153,7 @@ public sealed class Character : Behaviour
 
     private void OnGameRestart_Character(IReadOnlyList<object>? list)
     {
+        knockDown?.Cancel();
         Transform.SetPositionAndRotation(originPos, Rotation.Euler(originRotation));
         Owner.SetActive(true);
         if (animator != null)

@@ -172,7 +172,11 @@ public sealed class NPCMove : Behaviour
         if (body != null) body.Velocity = Vector3.Zero;
     }
 
-    /// <summary>One step of the walk along the bus's boarding points; the last one boards the commuter.</summary>
+    /// <summary>
+    /// One step of the walk along the bus's boarding points; the last one boards the commuter. Boarders queue: a
+    /// follower keeps <see cref="QueueGap"/> (along the way still to go) to the one ahead of it, so the
+    /// crowd files up the steps instead of piling into one spot at the door.
+    /// </summary>
     public void MoveToBus()
     {
         List<Transform> steps = BusController.stepPosList;
@@ -180,16 +184,70 @@ public sealed class NPCMove : Behaviour
         Vector3 p = steps[moveIndex].Position;
         Vector3 here = Transform.Position;
         var goal = new Vector3(p.X, here.Y, p.Z);
-        Transform.LookAt(goal);
-        Transform.Position = MathUtil.MoveTowards(here, goal, GameUtil.PlayerSpeed * Time.DeltaTime);
+        float left = WalkLeft(here, moveIndex);
+        float room = left - (QueueAhead(left) + QueueGap);
+        float stride = MathF.Min(GameUtil.PlayerSpeed * Time.DeltaTime, MathF.Max(room, 0f));
+        if (Vector3.DistanceSquared(here, goal) > 1e-8f) Transform.LookAt(goal);
+        Transform.Position = MathUtil.MoveTowards(here, goal, stride);
         if (Vector3.Distance(Transform.Position, goal) > 0.1f) return;
         moveIndex++;
         if (moveIndex >= steps.Count) Owner.SetActive(false);
     }
 
+    /// <summary>
+    /// The room a boarder keeps, along the way, to the one ahead: a body's width, and more so that where the walk
+    /// turns a corner the two stay a body apart across it.
+    /// </summary>
+    public const float QueueGap = CrowdFormation.Spacing * 1.42f;
+
+    /// <summary>The way still to walk from <paramref name="at"/> through the boarding points from <paramref name="index"/> on.</summary>
+    public static float WalkLeft(Vector3 at, int index)
+    {
+        List<Transform> steps = BusController.stepPosList;
+        if (index >= steps.Count) return 0f;
+        float left = Flat(at, steps[index].Position);
+        for (int i = index + 1; i < steps.Count; i++) left += Flat(steps[i - 1].Position, steps[i].Position);
+        return left;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>The way left of the boarder just ahead in the queue (the runner counts), or −∞ with nobody ahead.</summary>
+    private float QueueAhead(float left)
+    {
+        float ahead = float.NegativeInfinity;
+        GameManager? game = GameManager.Instance;
+        if (game == null) return ahead;
+        List<SceneObject> crowd = game.NPCListTemp;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            SceneObject other = crowd[i];
+            if (other == Owner || !other.ActiveSelf) continue;
+            NPCMove? move = other.GetComponent<NPCMove>();
+            if (move == null || !move.isCanMove) continue;
+            float l = WalkLeft(other.Transform.Position, move.moveIndex);
+            // Of two at the same place in the queue, the one listed first goes first.
+            if ((l < left || (l == left && i < crowd.IndexOf(Owner))) && l > ahead) ahead = l;
+        }
+        SceneObject? runner = game.player;
+        PlayerMove? lead = runner != null && runner.ActiveSelf ? runner.GetComponent<PlayerMove>() : null;
+        if (lead != null && lead.Enabled)
+        {
+            float l = WalkLeft(runner!.Transform.Position, lead.moveIndex);
+            if (l < left && l > ahead) ahead = l;
+        }
+        return ahead;
+    }
+
     /// <summary>Back to a waiting commuter: undressed, bubble back, trigger armed.</summary>
     public void OnRestore()
     {
+        // A commuter placed again in the middle of its fall stands up where it is put.
+        GetComponent<KnockDown>()?.Cancel();
         isBeAttached = false;
         isCanMove = false;
         if (body != null)

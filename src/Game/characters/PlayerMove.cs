@@ -61,6 +61,7 @@ public sealed class PlayerMove : Behaviour
     /// <summary>Resets the runner for a new run.</summary>
     public void OnRestore()
     {
+        GetComponent<KnockDown>()?.Cancel();
         currentDirection = Vector3.UnitZ;
         direction = Vector3.UnitZ;
         moveIndex = 0;

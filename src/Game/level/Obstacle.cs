@@ -101,10 +101,12 @@ public sealed class Obstacle : Behaviour
         if (!GameManager.isBuffSpeedUpState)
         {
             string tag = other.Owner.Tag;
+            // Thrown back from the piece, clear of it.
+            Vector3 push = other.Owner.Transform.Position - Transform.Position;
             if (tag == GameUtil.GetTagType(GameUtil.TagType.Player))
-                other.Owner.GetComponent<Character>()?.PlayerDead();
+                other.Owner.GetComponent<Character>()?.PlayerDead(push);
             else if (tag == GameUtil.GetTagType(GameUtil.TagType.NPC))
-                other.Owner.GetComponent<Character>()?.NPCDead();
+                other.Owner.GetComponent<Character>()?.NPCDead(push);
             return;
         }
         if (!knockedAway) KnockAway(other.Owner.Transform.Forward);

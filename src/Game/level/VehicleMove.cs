@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Engine.Physics;
@@ -15,10 +16,12 @@ public sealed class VehicleMove : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.Owner.Tag;
+        // Thrown the way the vehicle drives.
+        Vector3 push = Transform.Right;
         if (tag == GameUtil.GetTagType(GameUtil.TagType.Player))
-            other.Owner.GetComponent<Character>()?.PlayerDead();
+            other.Owner.GetComponent<Character>()?.PlayerDead(push);
         else if (tag == GameUtil.GetTagType(GameUtil.TagType.NPC))
-            other.Owner.GetComponent<Character>()?.NPCDead();
+            other.Owner.GetComponent<Character>()?.NPCDead(push);
         else if (tag == GameUtil.GetTagType(GameUtil.TagType.Block))
             Owner.SetActive(false);
     }

@@ -54,6 +54,7 @@ public static class CharacterTemplate
         root.AddComponent(dress);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, FreezeRotation = true, Mass = 1f });
         root.AddComponent(new SphereCollider { Center = new Vector3(0f, 0.75f, 0f), Radius = BodyRadius });
+        root.AddComponent(new KnockDown());
         CharacterAnimations.AddAnimator(root);
 
         var trigger = new SceneObject("ActiveTrigger", root)

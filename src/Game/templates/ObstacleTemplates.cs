@@ -18,6 +18,12 @@ public static class ObstacleTemplates
     /// <summary>The solid box is this share of the trigger, so a touch always reaches the trigger first.</summary>
     public const float SolidShare = 0.9f;
 
+    /// <summary>
+    /// How far the killing trigger reaches below the piece: a character's body is a ball at the height of its hips
+    /// and chest, and a press or a gate coming down on its head must take it too, as it is seen to.
+    /// </summary>
+    public const float HeadRoom = 0.5f;
+
     private static readonly Material Glow = new("Obstacle glow", Color.White) { Emission = 0.9f };
 
     public static void Register()
@@ -36,7 +42,12 @@ public static class ObstacleTemplates
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = true, Mass = 1f });
         Vector3 size = info.Size;
         root.Layer = GameScene.ObstacleLayer;
-        root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size, IsTrigger = true });
+        root.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, (size.Y - HeadRoom) * 0.5f, 0f),
+            Size = new Vector3(size.X, size.Y + HeadRoom, size.Z),
+            IsTrigger = true,
+        });
         // The solid box lives on its own layer, which only meets the road and other obstacles: touching the road
         // or the traffic is not a touch that kills or knocks the piece away.
         var solid = new SceneObject("Solid", root) { Layer = GameScene.ObstacleBodyLayer };

@@ -106,8 +106,11 @@ public sealed class GameFlowTests : PlayFixture
         Assert.Same(next, Game.player);
         Assert.Same(next.Find("Target"), Game.moveTarget);
         Assert.Equal(new[] { "NPC_LOST", "CHANGE_PLAYER" }, log);
-        Assert.False(oldRunner.ActiveSelf);
+        // The old runner is seen to fall, then goes.
+        Assert.True(oldRunner.RequireComponent<KnockDown>().IsDown);
         Assert.Equal("Untagged", oldRunner.Tag);
+        Host.RunFor(KnockDown.Seconds + 0.05f);
+        Assert.False(oldRunner.ActiveSelf);
         Assert.Equal("Player", next.Tag);
         Assert.Equal("NPCTarget", next.Find("Target")!.Tag);
         Assert.True(next.RequireComponent<PlayerMove>().Enabled);
@@ -153,7 +156,14 @@ public sealed class GameFlowTests : PlayFixture
 
         Assert.Equal(new[] { "NPC_LOST" }, log);
         Assert.Equal(2, Game.GetAliveNPCCount());
+        // Thrown back and falling, it follows no more and takes no second hit.
+        Assert.True(Pool[0].RequireComponent<KnockDown>().IsDown);
+        Assert.False(Pool[0].RequireComponent<NPCMove>().Enabled);
+        Pool[0].RequireComponent<Character>().NPCDead();
+        Assert.Equal(new[] { "NPC_LOST" }, log);
+        Host.RunFor(KnockDown.Seconds + 0.05f);
         Assert.False(Pool[0].ActiveSelf);
+        Assert.True(Pool[0].Transform.Position.Z < 30f, "it was thrown back against the run");
         SceneObject effect = Assert.Single(NPCMove.priticleList, e => e.ActiveSelf);
         Assert.Equal(new Vector3(3f, 0f, 30f), effect.Transform.Position);
         Assert.Equal("NPCList", effect.Parent.Name);

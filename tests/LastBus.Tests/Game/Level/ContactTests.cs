@@ -26,9 +26,10 @@ public sealed class ContactTests : GameSceneFixture
         Assert.Equal(new[] { "NPC_LOST", "CHANGE_PLAYER", "GAME_FAIL" }, log);
         Assert.False(Runner.ActiveSelf, "the first runner was replaced");
         Assert.Same(follower, Game.player);
-        // Both stopped at the barrier's near side, 16 - 0.4 minus a body.
-        Assert.InRange(follower.Transform.Position.Z, 13f, 15.6f);
-        Assert.InRange(Runner.Transform.Position.Z, 14f, 15.6f);
+        // The first runner fell where it was hit; the last one lies thrown clear of the barrier's near side, 16 - 0.4.
+        Assert.InRange(follower.Transform.Position.Z, 12f, 15.6f - CharacterTemplate.BodyRadius);
+        Assert.True(follower.RequireComponent<KnockDown>().IsDown);
+        Assert.Equal(0f, follower.Transform.Position.Y, 3);
         Assert.False(Obstacles[0].IsDestroyed);
         // The camera went over to the new runner with the offset it had.
         var camera = Find<CameraFollow>("Main Camera");

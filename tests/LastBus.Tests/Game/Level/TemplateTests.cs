@@ -29,8 +29,10 @@ public sealed class TemplateTests : EngineFixture
         template.GetComponents(boxes);
         Assert.True(boxes.Count >= 1);
         Assert.True(boxes[0].IsTrigger, "the obstacle behaviour takes the first box as its trigger");
-        Assert.Equal(info.Size, boxes[0].Size);
-        Assert.Equal(info.Size.Y * 0.5f, boxes[0].Center.Y, 4);
+        // The piece itself, and below it the head room that a character's figure stands up into.
+        Assert.Equal(new Vector3(info.Size.X, info.Size.Y + ObstacleTemplates.HeadRoom, info.Size.Z), boxes[0].Size);
+        Assert.Equal(info.Size.Y, boxes[0].Center.Y + boxes[0].Size.Y * 0.5f, 4);
+        Assert.Equal(-ObstacleTemplates.HeadRoom, boxes[0].Center.Y - boxes[0].Size.Y * 0.5f, 4);
         Assert.NotNull(template.GetComponent<Obstacle>());
         Assert.NotNull(template.GetComponent<Rigidbody>());
         Assert.NotNull(template.GetComponentInChildren<MeshRenderer>(true));
