@@ -29,6 +29,13 @@ public sealed class CrowdFormation
     private readonly List<NPCMove?> members = new(64);
     private int stride, gaps, quietSteps;
 
+    /// <summary>
+    /// Files across the road while the crowd passes an opening narrower than its disc (0: round). The crowd then
+    /// runs as a block of that many files, still a body apart, as long as it needs to be to hold everyone.
+    /// </summary>
+    public int Files { get; private set; }
+    private float laneLow = -GameManager.borderWedth, laneHigh = GameManager.borderWedth;
+
     /// <summary>Followers with a place.</summary>
     public int Count => members.Count - gaps;
 
@@ -65,6 +72,30 @@ public sealed class CrowdFormation
         members.Clear();
         gaps = 0;
         quietSteps = 0;
+        Open();
+    }
+
+    /// <summary>
+    /// Makes the crowd pass between <paramref name="low"/> and <paramref name="high"/> across the road (bounds
+    /// for the followers' centres): round if its disc fits, else in as many files as fit, a body apart.
+    /// </summary>
+    public void Funnel(float low, float high)
+    {
+        laneLow = MathF.Max(low, -GameManager.borderWedth);
+        laneHigh = MathF.Min(high, GameManager.borderWedth);
+        // A hair of room on each side.
+        float room = laneHigh - laneLow - 0.2f;
+        Files = 2f * Radius(members.Count) <= room ? 0 : Math.Max(1, (int)(MathF.Max(room, 0f) / Spacing) + 1);
+    }
+
+    /// <summary>Lets the crowd take its round shape on the whole road again.</summary>
+    public void Widen() => Open();
+
+    private void Open()
+    {
+        Files = 0;
+        laneLow = -GameManager.borderWedth;
+        laneHigh = GameManager.borderWedth;
     }
 
     /// <summary>Fills each gap, innermost first, with the follower in the outermost place.</summary>
@@ -110,21 +141,49 @@ public sealed class CrowdFormation
         count <= 1 ? 0f : SpiralScale * (MathF.Sqrt(count - 0.5f) + MathF.Sqrt(0.5f));
 
     /// <summary>
-    /// The middle of a crowd of <paramref name="count"/> around the follow point: pushed back along the heading so
-    /// the front row runs a body behind the runner, and kept far enough from the kerbs that the disc stays round.
+    /// The middle of a round crowd of <paramref name="count"/> around the follow point: pushed back along the heading
+    /// so the front row runs a body behind the runner, and kept far enough from the kerbs that the disc stays round.
     /// </summary>
-    public static Vector3 Middle(int count, Vector3 followPoint, Vector3 heading)
+    public static Vector3 Middle(int count, Vector3 followPoint, Vector3 heading) =>
+        Middle(count, followPoint, heading, 0, -GameManager.borderWedth, GameManager.borderWedth);
+
+    private static Vector3 Middle(int count, Vector3 followPoint, Vector3 heading, int files, float low, float high)
     {
         var flat = new Vector2(heading.X, heading.Z);
         float length = flat.Length();
         flat = length > 1e-4f ? flat / length : Vector2.UnitY;
-        float radius = Radius(count);
-        float back = MathF.Max(0f, radius - (FollowDistance - Spacing));
+        (float across, float along) = HalfSize(count, files);
+        float back = MathF.Max(0f, along - (FollowDistance - Spacing));
         float x = followPoint.X - flat.X * back;
         float z = followPoint.Z - flat.Y * back;
-        float room = GameManager.borderWedth - radius;
-        x = room > 0f ? MathUtil.Clamp(x, -room, room) : 0f;
+        float left = low + across, right = high - across;
+        x = left <= right ? MathUtil.Clamp(x, left, right) : (low + high) * 0.5f;
         return new Vector3(x, 0f, z);
+    }
+
+    /// <summary>Half the width and half the depth (centre to outermost centre) of a crowd of <paramref name="count"/>.</summary>
+    public static (float across, float along) HalfSize(int count, int files)
+    {
+        if (files <= 0) return (Radius(count), Radius(count));
+        int columns = Math.Min(files, Math.Max(count, 1));
+        int rows = (count + columns - 1) / columns;
+        return ((columns - 1) * Spacing * 0.5f, Math.Max(rows - 1, 0) * Spacing * 0.5f);
+    }
+
+    private Vector3 Middle(Vector3 followPoint, Vector3 heading) =>
+        Middle(members.Count, followPoint, heading, Files, laneLow, laneHigh);
+
+    /// <summary>Where a place lies from the middle in the crowd's shape of now: the disc, or the block of files.</summary>
+    private Vector2 Place(int slot)
+    {
+        if (Files <= 0) return SlotOffset(slot);
+        int n = members.Count;
+        int columns = Math.Min(Files, Math.Max(n, 1));
+        int rows = (n + columns - 1) / columns;
+        int row = slot / columns, column = slot % columns;
+        // The last row may be short: it stands in the middle.
+        int inRow = row == rows - 1 ? n - row * columns : columns;
+        return new Vector2((column - (inRow - 1) * 0.5f) * Spacing, ((rows - 1) * 0.5f - row) * Spacing);
     }
 
     /// <summary>
@@ -142,12 +201,12 @@ public sealed class CrowdFormation
         int n = members.Count;
         if (n < 2) return;
         stride = stride % (n - 1) + 1;
-        Vector3 middle = Middle(n, followPoint, heading);
+        Vector3 middle = Middle(followPoint, heading);
         for (int i = 0; i < n; i++)
         {
             int j = (i + stride) % n;
             Vector3 a = members[i]!.Transform.Position, b = members[j]!.Transform.Position;
-            Vector2 sa = SlotOffset(i), sb = SlotOffset(j);
+            Vector2 sa = Place(i), sb = Place(j);
             float ax = a.X - middle.X, az = a.Z - middle.Z, bx = b.X - middle.X, bz = b.Z - middle.Z;
             float now = Square(ax - sa.X, az - sa.Y) + Square(bx - sb.X, bz - sb.Y);
             float swapped = Square(ax - sb.X, az - sb.Y) + Square(bx - sa.X, bz - sa.Y);
@@ -167,8 +226,8 @@ public sealed class CrowdFormation
     {
         int slot = follower.crowdSlot;
         if (slot < 0 || slot >= members.Count || members[slot] != follower) return followPoint;
-        Vector3 middle = Middle(members.Count, followPoint, heading);
-        Vector2 offset = SlotOffset(slot);
+        Vector3 middle = Middle(followPoint, heading);
+        Vector2 offset = Place(slot);
         return new Vector3(middle.X + offset.X, followPoint.Y, middle.Z + offset.Y);
     }
 }

@@ -16,7 +16,10 @@ public sealed class ContactTests : GameSceneFixture
     [Fact]
     public void AnObstacleKillsTheRunnerThenTheFollowerWhoTookOver()
     {
-        LoadScene(1, _ => LevelData.Record(Barrier(16f), commuters: LevelData.Commuter("C0", new Vector3(0, 0, 5))));
+        // A wall across the whole road: the crowd has no opening to flow round it by.
+        string wall = string.Join(",", new[] { -6f, -2f, 2f, 6f }.Select(x =>
+            LevelData.Obstacle("RoadBarrier1_" + x, new Vector3(x, 0, 16f), ActionType.None, Vector3.Zero)));
+        LoadScene(1, _ => LevelData.Record(wall, commuters: LevelData.Commuter("C0", new Vector3(0, 0, 5))));
         List<string> log = Record(GameUtil.EventType.NPC_LOST, GameUtil.EventType.CHANGE_PLAYER, GameUtil.EventType.GAME_FAIL);
         SceneObject follower = Game.NPCOriginList[0];
         StartRunning();
@@ -30,7 +33,7 @@ public sealed class ContactTests : GameSceneFixture
         Assert.InRange(follower.Transform.Position.Z, 12f, 15.6f - CharacterTemplate.BodyRadius);
         Assert.True(follower.RequireComponent<KnockDown>().IsDown);
         Assert.Equal(0f, follower.Transform.Position.Y, 3);
-        Assert.False(Obstacles[0].IsDestroyed);
+        Assert.False(Obstacles[1].IsDestroyed);
         // The camera went over to the new runner with the offset it had.
         var camera = Find<CameraFollow>("Main Camera");
         Assert.Same(follower.Transform, camera.targetTrans);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Game;
+using LastBus.Game.Data;
 
 namespace LastBus.Tests.Game.Level;
 
@@ -47,22 +48,53 @@ public sealed class CrowdShapeTests : GameSceneFixture
     }
 
     [Fact]
-    public void AConeNarrowerThanTheCrowdTakesOnlyTheFollowersInItsWay()
+    public void AConeThatLandsInTheCrowdTakesOnlyTheFollowersItTouches()
     {
-        // A cone off the runner's line, well inside the crowd's width.
-        const float coneX = 1.5f, coneHalfWidth = 0.4f;
-        StartWithCrowd(30, LevelData.Obstacle("TrafficCone1", new Vector3(coneX, 0f, 70f), ActionType.None, Vector3.Zero));
-        Assert.True(Host.RunUntil(() => Runner.Transform.Position.Z > 60f, 8f));
-        int inItsWay = 0;
+        StartWithCrowd(30);
+        Host.RunFor(5f);
+        // Dropped into the crowd, off the runner's line: those whose bodies it overlaps are hit, nobody else.
+        var at = new Vector3(1.2f, 0f, Runner.Transform.Position.Z - 4f);
+        var reach = new Vector2(0.4f + CharacterTemplate.BodyRadius, 0.4f + CharacterTemplate.BodyRadius);
+        // In the two frames it takes to be hit, the crowd runs a third of a unit on into it.
+        const float onward = 0.35f;
+        int touched = 0, touchedSoon = 0;
         foreach (SceneObject f in Game.NPCListTemp)
-            if (MathF.Abs(f.Transform.Position.X - coneX) < coneHalfWidth + CharacterTemplate.BodyRadius) inItsWay++;
-        Host.RunFor(3f);
+        {
+            Vector3 p = f.Transform.Position;
+            if (MathF.Abs(p.X - at.X) >= reach.X) continue;
+            if (MathF.Abs(p.Z - at.Z) < reach.Y) touched++;
+            if (p.Z > at.Z - reach.Y - onward && p.Z < at.Z + reach.Y) touchedSoon++;
+        }
+        SceneObject cone = LastBus.Engine.Core.Templates.Instantiate(ResourcesLoader.LoadTemplate("Obstacles/TrafficCone1")!);
+        cone.Transform.Position = at;
+        Host.StepFrames(2);
 
-        int lost = 30 - Game.NPCListTemp.Count;
-        Assert.True(Runner.ActiveSelf, "the runner ran into the cone");
-        Assert.InRange(inItsWay, 1, 14);
-        // Those in its way, and at most one more that was shoved into it.
-        Assert.InRange(lost, 1, inItsWay + 1);
+        Assert.InRange(touched, 1, 6);
+        Assert.InRange(30 - Game.NPCListTemp.Count, touched, touchedSoon);
+        Assert.True(Runner.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCrowdFilesThroughAnOpeningNarrowerThanItsDiscAndIsRoundAgainAfterIt()
+    {
+        // A wall with one opening, 5 wide, across the runner's line.
+        string wall = LevelData.Obstacle("RoadBarrier1_a", new Vector3(-4.5f, 0f, 60f), ActionType.None, Vector3.Zero) + "," +
+                      LevelData.Obstacle("RoadBarrier1_b", new Vector3(-8.5f, 0f, 60f), ActionType.None, Vector3.Zero) + "," +
+                      LevelData.Obstacle("RoadBarrier1_c", new Vector3(4.5f, 0f, 60f), ActionType.None, Vector3.Zero) + "," +
+                      LevelData.Obstacle("RoadBarrier1_d", new Vector3(8.5f, 0f, 60f), ActionType.None, Vector3.Zero);
+        StartWithCrowd(30, wall);
+        Assert.True(Host.RunUntil(() => Runner.Transform.Position.Z > 56f, 8f));
+        float widest = 0f;
+        while (Runner.Transform.Position.Z < 64f)
+        {
+            Host.Step();
+            widest = MathF.Max(widest, CrowdShape.Of(Game.NPCListTemp).Width);
+        }
+        Assert.True(Game.crowd.Files > 0, "the crowd runs in files through the opening");
+        Assert.True(Host.RunUntil(() => Game.crowd.Files == 0, 3f), "round again past the wall");
+        Host.RunFor(1f);
+        Assert.Equal(30, Game.NPCListTemp.Count);
+        Assert.True(CrowdShape.Of(Game.NPCListTemp).Width > 6f);
     }
 
     [Theory]
