@@ -11,7 +11,8 @@ namespace LastBus.Bench;
 /// <c>level 7: 18 of 20 won, 15.2 aboard, 14 needed, 21.5 s</c>, and last <c>balance: L levels, W% won, worst
 /// level N at P%</c>; what breaks the curve's rules goes to the error stream.
 /// <para>
-/// Options: <c>--seeds N</c> (20), <c>--jobs N</c> (6 processes), <c>--levels A-B</c> (all). A worker process is
+/// Options: <c>--seeds N</c> (20), <c>--jobs N</c> (6 processes), <c>--levels A-B</c> (all), <c>--each</c> (every
+/// attempt's line on the error stream too, for tuning the levels by hand). A worker process is
 /// started with <c>--attempts L:S,L:S,...</c> and prints one <c>attempt</c> line per level and seed.
 /// </para>
 /// </summary>
@@ -30,8 +31,14 @@ public static class BalanceBench
         if (args.Length == 2 && args[0] == AttemptsOption) return Work(args[1]);
 
         int seeds = 20, jobs = 6, first = 1, last = GameUtil.GetLevelCount();
+        bool each = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--each")
+            {
+                each = true;
+                continue;
+            }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             bool ok = args[i] switch
             {
@@ -42,7 +49,7 @@ public static class BalanceBench
             };
             if (!ok)
             {
-                Console.Error.WriteLine($"balance: bad option '{args[i]} {value}' (--seeds N, --jobs N, --levels A-B)");
+                Console.Error.WriteLine($"balance: bad option '{args[i]} {value}' (--seeds N, --jobs N, --levels A-B, --each)");
                 return 2;
             }
             i++;
@@ -62,7 +69,7 @@ public static class BalanceBench
             for (int k = j; k < all.Count; k += jobs) share.Add(string.Create(CultureInfo.InvariantCulture, $"{all[k].level}:{all[k].seed}"));
             Process worker = StartWorker(string.Join(',', share));
             workers.Add(worker);
-            readers.Add(Task.Run(() => Collect(worker, table)));
+            readers.Add(Task.Run(() => Collect(worker, table, each)));
         }
         Task.WaitAll(readers.ToArray());
         int failed = 0;
@@ -114,13 +121,17 @@ public static class BalanceBench
         return Process.Start(start) ?? throw new InvalidOperationException("a worker did not start");
     }
 
-    private static void Collect(Process worker, BalanceTable table)
+    private static void Collect(Process worker, BalanceTable table, bool each)
     {
         string? line;
         while ((line = worker.StandardOutput.ReadLine()) != null)
         {
             if (!TryParseAttempt(line, out LevelResult r)) continue;
-            lock (table) table.Add(r);
+            lock (table)
+            {
+                table.Add(r);
+                if (each) Console.Error.WriteLine(line);
+            }
         }
     }
 
