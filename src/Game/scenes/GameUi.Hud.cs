@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.UI;
 
@@ -16,6 +17,9 @@ public static partial class GameUi
         Shape(counter, Pill, 52f);
         PictureAt("Icon", counter, "UI/Person", Left, new Vector2(14f, 0f), new Vector2(86f));
         Label("NPCCount", panel, Top, new Vector2(34f, -256f), new Vector2(200f, 96f), 66f, rimWidth: 0f).ShadowOffset = Vector2.Zero;
+        // A loss shows beside the counter for a moment, in red.
+        Label("NPCLoss", panel, Top, new Vector2(250f, -256f), new Vector2(170f, 96f), 70f, TextAnchor.MiddleLeft,
+            Color.FromHex("#FF4D5E"), Color.White, 6f).Owner.SetActive(false);
 
         panel.AddComponent(new UIGamePlayPanel());
         return panel;

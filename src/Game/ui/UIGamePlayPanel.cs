@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using LastBus.Engine.Core;
+using LastBus.Engine.Loop;
 using LastBus.Engine.UI;
 
 namespace LastBus.Game;
@@ -14,7 +16,14 @@ public sealed class UIGamePlayPanel : Behaviour
     public Text? currentLevelText;
     public Text? nextLevelText;
     public Text? npcCountText;
+    public Text? npcLossText;
     public int currentLevelMinCommuterCount;
+
+    /// <summary>How long the "-N" of a loss stays beside the counter after the last loss.</summary>
+    public const float LossShowSeconds = 1.2f;
+
+    private int shownLoss;
+    private float lossLeft;
 
     // The counter is written only when a number changes, so the frame step builds no text.
     private int shownAlive = -1, shownMin = -1;
@@ -26,12 +35,15 @@ public sealed class UIGamePlayPanel : Behaviour
         currentLevelText = slider?.Find("CurrentLevel/Text")?.GetComponent<Text>();
         nextLevelText = slider?.Find("NextLevel/Text")?.GetComponent<Text>();
         npcCountText = Owner.Find("NPCCount")?.GetComponent<Text>();
+        npcLossText = Owner.Find("NPCLoss")?.GetComponent<Text>();
     }
 
     protected override void OnActivate()
     {
         EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIGamePlayPanel);
         EventManager.Register(GameUtil.EventType.REVIVE, OnGameRevive_UIGamePlayPanel);
+        EventManager.Register(GameUtil.EventType.NPC_LOST, OnNpcLost_UIGamePlayPanel);
+        HideLoss();
         int level = GameUtil.CurrentLevel;
         if (currentLevelText != null) currentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
         if (nextLevelText != null) nextLevelText.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -45,10 +57,22 @@ public sealed class UIGamePlayPanel : Behaviour
     {
         EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIGamePlayPanel);
         EventManager.UnRegister(GameUtil.EventType.REVIVE, OnGameRevive_UIGamePlayPanel);
+        EventManager.UnRegister(GameUtil.EventType.NPC_LOST, OnNpcLost_UIGamePlayPanel);
     }
 
     protected override void OnFrame()
     {
+        if (shownLoss > 0)
+        {
+            lossLeft -= Time.DeltaTime;
+            if (lossLeft <= 0f) HideLoss();
+            else if (npcLossText != null)
+            {
+                // A pop on each loss that settles back.
+                float pop = 1f + 0.35f * MathF.Max(0f, lossLeft - (LossShowSeconds - 0.2f)) / 0.2f;
+                npcLossText.Transform.LocalScale = new Vector3(pop, pop, 1f);
+            }
+        }
         GameManager? game = GameManager.Instance;
         if (game == null || !game.isHasInputValue) return;
         if (game.player != null && !game.isGameComplete) ShowProgress(game.player);
@@ -58,7 +82,31 @@ public sealed class UIGamePlayPanel : Behaviour
     public void OnGameRestart_UIGamePlayPanel(IReadOnlyList<object>? list)
     {
         if (levelSlider != null) levelSlider.Value = 0f;
+        HideLoss();
     }
+
+    /// <summary>A character was lost: "-N" beside the counter, N the losses since the sign last went away.</summary>
+    public void OnNpcLost_UIGamePlayPanel(IReadOnlyList<object>? list)
+    {
+        GameManager? game = GameManager.Instance;
+        // A runner who hands over counts too: the follower taking the lead leaves the chain, one fewer in all.
+        if (game == null || !game.isHasInputValue) return;
+        shownLoss++;
+        lossLeft = LossShowSeconds;
+        if (npcLossText == null) return;
+        npcLossText.Value = "-" + shownLoss.ToString(CultureInfo.InvariantCulture);
+        npcLossText.Owner.SetActive(true);
+    }
+
+    private void HideLoss()
+    {
+        shownLoss = 0;
+        lossLeft = 0f;
+        npcLossText?.Owner.SetActive(false);
+    }
+
+    /// <summary>The losses the sign beside the counter shows now (0: none shown).</summary>
+    public int ShownLoss => shownLoss;
 
     public void OnGameRevive_UIGamePlayPanel(IReadOnlyList<object>? list)
     {

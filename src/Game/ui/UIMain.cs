@@ -138,16 +138,24 @@ public sealed class UIMain : Behaviour
         Show(GetNCPTipsPanel);
     }
 
+    /// <summary>The revive offer waits this long after the fall, so the player sees the runner go down first.</summary>
+    public const float ReviveOfferDelay = KnockDown.Seconds + 0.35f;
+
     public void OnGameFail_UIMain(IReadOnlyList<object>? list)
     {
-        Show(RevivePanel());
         AudioManager.Instance?.PlayWalkEffect(false);
+        CancelInvoke(nameof(ShowReviveOffer));
+        Invoke(nameof(ShowReviveOffer), ShowReviveOffer, ReviveOfferDelay);
     }
+
+    // A restart or the next level before it is due calls it off.
+    private void ShowReviveOffer() => Show(RevivePanel());
 
     public void OnGameSettlement_UIMain(IReadOnlyList<object>? list) => Show(ResultPanel());
 
     public void OnGameRestart_UIMain(IReadOnlyList<object>? list)
     {
+        CancelInvoke(nameof(ShowReviveOffer));
         Hide(shopPanel);
         Hide(clothingPanel);
         Hide(revivePanel);
@@ -162,6 +170,7 @@ public sealed class UIMain : Behaviour
 
     public void OnGameNextLevel_UIMain(IReadOnlyList<object>? list)
     {
+        CancelInvoke(nameof(ShowReviveOffer));
         UpdateCurrentLeveltarget();
         Hide(shopPanel);
         Hide(clothingPanel);

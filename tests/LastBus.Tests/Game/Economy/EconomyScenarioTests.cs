@@ -43,10 +43,12 @@ public sealed class EconomyScenarioTests : ScreensFixture
         Host.Step();
     }
 
-    private static void RunnerLost()
+    /// <summary>The runner falls with nobody left; the revive offer follows the fall.</summary>
+    private void RunnerLost()
     {
         GameManager.Instance!.ClearNPCList();
         GameManager.Instance.player!.GetComponent<Character>()!.PlayerDead();
+        Host.RunFor(UIMain.ReviveOfferDelay + 0.05f);
     }
 
     [Fact]

@@ -75,6 +75,31 @@ public sealed class HudTests : ScreensFixture
     }
 
     [Fact]
+    public void Losses_show_as_minus_N_beside_the_counter_for_a_moment_and_count_up_while_they_come()
+    {
+        Game.isHasInputValue = true;
+        SceneObject a = Game.NPCOriginList[0], b = Game.NPCOriginList[1];
+        Game.AddNPC(a);
+        Game.AddNPC(b);
+        Host.Step();
+        SceneObject sign = Panel("GamePlayPanel/NPCLoss");
+        Assert.False(sign.ActiveSelf);
+
+        Game.RemoveNPC(a);
+        Host.Step();
+        Assert.True(sign.ActiveInHierarchy);
+        Assert.Equal("-1", TextAt("GamePlayPanel/NPCLoss"));
+        Host.RunFor(0.5f);
+        Game.RemoveNPC(b);
+        Host.Step();
+        Assert.Equal("-2", TextAt("GamePlayPanel/NPCLoss"));
+
+        Host.RunFor(UIGamePlayPanel.LossShowSeconds + 0.1f);
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(0, Panel("GamePlayPanel").GetComponent<UIGamePlayPanel>()!.ShownLoss);
+    }
+
+    [Fact]
     public void The_counter_is_written_only_when_a_number_changes()
     {
         Game.isHasInputValue = true;

@@ -101,8 +101,11 @@ public sealed class ScreenFlowTests : ScreensFixture
         AudioManager.Instance!.PlayWalkEffect(true);
         Assert.True(AudioManager.Instance.walkAudioSource!.IsPlaying);
         Send(GameUtil.EventType.GAME_FAIL);
-        Assert.True(Panel("RevivePanel").ActiveSelf);
+        // The walking stops at once; the offer comes once the runner is seen to fall.
         Assert.False(AudioManager.Instance.walkAudioSource.IsPlaying);
+        Assert.False(Panel("RevivePanel").ActiveSelf);
+        Host.RunFor(UIMain.ReviveOfferDelay + 0.05f);
+        Assert.True(Panel("RevivePanel").ActiveSelf);
         Host.RunFor(6.5f);
         Assert.False(Panel("RevivePanel").ActiveSelf);
         Assert.True(Panel("ResultPanel").ActiveSelf);
