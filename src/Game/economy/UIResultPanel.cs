@@ -1,5 +1,6 @@
 using System.Globalization;
 using LastBus.Engine.Core;
+using LastBus.Engine.Loop;
 using LastBus.Engine.UI;
 using LastBus.Game.Data;
 using LastBus.Game.Services;
@@ -41,6 +42,16 @@ public sealed class UIResultPanel : Behaviour
     private Image? ribbon;
     private static readonly Engine.Assets.Color LostRibbon = new(0.55f, 0.62f, 0.8f);
 
+    // A lost level says how many got on against how many were needed.
+    private Text? boardedText;
+
+    /// <summary>How long the reward takes to count up from nought (or from the single to the tripled reward).</summary>
+    public const float CountUpSeconds = 0.8f;
+
+    // The reward as it is shown while it counts up, and where the count started.
+    private int shownGold, shownDiamond, countFromGold, countFromDiamond;
+    private float countTime = CountUpSeconds;
+
     /// <summary>Gold coins of the pending reward.</summary>
     public int AwardGoldCount => awardGoldCount;
 
@@ -73,6 +84,7 @@ public sealed class UIResultPanel : Behaviour
         victoryRays = Owner.Find("Rays");
         failFace = Owner.Find("FailFace");
         ribbon = Owner.Find("Ribbon")?.GetComponent<Image>();
+        boardedText = Owner.Find("Boarded")?.GetComponent<Text>();
     }
 
     protected override void OnStart()
@@ -92,6 +104,8 @@ public sealed class UIResultPanel : Behaviour
         EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_REWARD_INCREASE, OnRewardIncrease_UIResultPanel);
         awardGoldCount = 0;
         awardDiamondCount = 0;
+        shownGold = shownDiamond = countFromGold = countFromDiamond = 0;
+        countTime = CountUpSeconds;
         LanguageManager.SetText(levelNameText, "Challenge_Level", GameUtil.CurrentLevel);
         SetShown(receiveRewardTimesBtn, false);
         GameManager? game = GameManager.Instance;
@@ -105,6 +119,7 @@ public sealed class UIResultPanel : Behaviour
             SetShown(receiveRewardBtn, true);
             SetShown(rewardTimesBtn, true);
             SetShown(failedBtn, false);
+            boardedText?.Owner.SetActive(false);
             ShowReward();
         }
         else
@@ -116,6 +131,11 @@ public sealed class UIResultPanel : Behaviour
             SetShown(failedBtn, true);
             award01Go?.SetActive(false);
             award02Go?.SetActive(false);
+            if (boardedText != null && game != null)
+            {
+                boardedText.Owner.SetActive(true);
+                LanguageManager.SetText(boardedText, "Challenge_Boarded", game.GetAliveNPCCount(), GameUtil.GetCurrentLevelMinCommuterCount());
+            }
             GameAnalyticManager.LogEventLevelFailed(LevelText(GameUtil.CurrentLevel));
         }
         if (game != null) game.CurrentChallengeState = false;
@@ -133,7 +153,7 @@ public sealed class UIResultPanel : Behaviour
         int alive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
         awardGoldCount = g * (alive + 2 * GameUtil.CurrentLevel);
         awardDiamondCount = GameUtil.GameFinishedResultAwardDiamondCount;
-        WriteRewardTexts();
+        CountUp();
         award01Go?.SetActive(true);
         award02Go?.SetActive(true);
     }
@@ -175,7 +195,28 @@ public sealed class UIResultPanel : Behaviour
         SetShown(receiveRewardTimesBtn, true);
         awardGoldCount *= GameUtil.GameFinishedResultTiems;
         awardDiamondCount *= GameUtil.GameFinishedResultTiems;
-        WriteRewardTexts();
+        CountUp();
+    }
+
+    /// <summary>Counts the shown reward up from what it shows now to the pending reward.</summary>
+    private void CountUp()
+    {
+        countFromGold = shownGold;
+        countFromDiamond = shownDiamond;
+        countTime = 0f;
+        WriteRewardTexts(shownGold, shownDiamond);
+    }
+
+    protected override void OnFrame()
+    {
+        if (countTime >= CountUpSeconds) return;
+        countTime = MathF.Min(countTime + Time.DeltaTime, CountUpSeconds);
+        float k = countTime / CountUpSeconds;
+        float ease = 1f - (1f - k) * (1f - k) * (1f - k);
+        int gold = countFromGold + (int)MathF.Round((awardGoldCount - countFromGold) * ease);
+        int diamond = countFromDiamond + (int)MathF.Round((awardDiamondCount - countFromDiamond) * ease);
+        // Texts are written only when a shown number changes.
+        if (gold != shownGold || diamond != shownDiamond) WriteRewardTexts(gold, diamond);
     }
 
     private void OnFailedClick()
@@ -187,10 +228,12 @@ public sealed class UIResultPanel : Behaviour
         Owner.SetActive(false);
     }
 
-    private void WriteRewardTexts()
+    private void WriteRewardTexts(int gold, int diamond)
     {
-        if (award01Text != null) award01Text.Value = "X " + awardGoldCount.ToString(CultureInfo.InvariantCulture);
-        if (award02Text != null) award02Text.Value = "X " + awardDiamondCount.ToString(CultureInfo.InvariantCulture);
+        if (award01Text != null) award01Text.Value = "X " + gold.ToString(CultureInfo.InvariantCulture);
+        if (award02Text != null) award02Text.Value = "X " + diamond.ToString(CultureInfo.InvariantCulture);
+        shownGold = gold;
+        shownDiamond = diamond;
     }
 
     /// <summary>"Level " and the number in decimal digits, the way the analytics name a level.</summary>

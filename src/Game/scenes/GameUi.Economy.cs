@@ -51,6 +51,7 @@ public static partial class GameUi
         RewardRow("Award01", panel, new Vector2(-190f, 150f), UIResultPanel.GoldPicture);
         RewardRow("Award02", panel, new Vector2(190f, 150f), UIResultPanel.DiamondPicture);
         PictureAt("FailFace", panel, "Emoji/07", Centre, new Vector2(0f, 150f), new Vector2(280f));
+        Label("Boarded", panel, Centre, new Vector2(0f, -40f), new Vector2(780f, 90f), 54f, color: Ink, rimWidth: 0f).ShadowOffset = Vector2.Zero;
 
         Button triple = WideButton("ButtonRewardTimes", panel, "UI/ButtonOrange", new Vector2(0f, -135f), new Vector2(720f, 200f), "UI/Video", 64f);
         triple.Owner.AddComponent(new UIPulse { Amplitude = 0.035f, Frequency = 1.1f });

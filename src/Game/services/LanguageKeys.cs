@@ -17,6 +17,7 @@ public static class LanguageKeys
         ("ADs_Award_Diamond_Count", 1, LabelWidth),
         ("ADs_Remain_Count_Tips", 1, LabelWidth + 8),
         ("Back", 0, LabelWidth),
+        ("Challenge_Boarded", 2, LabelWidth + 8),
         ("Challenge_Failed", 0, LabelWidth),
         ("Challenge_Level", 1, LabelWidth),
         ("Challenge_Victory", 0, LabelWidth),

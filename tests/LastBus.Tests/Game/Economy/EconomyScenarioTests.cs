@@ -63,10 +63,12 @@ public sealed class EconomyScenarioTests : ScreensFixture
         Send(GameUtil.EventType.PLAY_PARTICLE_SUCCESS);
         Host.RunFor(1.1f);
         Assert.Contains("ResultPanel", VisiblePanels());
+        Host.RunFor(UIResultPanel.CountUpSeconds);
         Assert.Equal("X " + g * (1 + 2), TextAt("ResultPanel/Award01/Text"));
 
         Tap("ResultPanel/ButtonRewardTimes");
         WatchAndClose();
+        Host.RunFor(UIResultPanel.CountUpSeconds);
         Assert.Equal("X " + 3 * g * (1 + 2), TextAt("ResultPanel/Award01/Text"));
         Tap("ResultPanel/ButtonReceiveTimesReward");
 

@@ -40,6 +40,8 @@ public sealed class ResultPanelTests : EconomyFixture
         }
         else
         {
+            // The reward counts up from nought and comes to rest at what is paid.
+            Host.RunFor(UIResultPanel.CountUpSeconds);
             Assert.Equal("X " + gold, TextAt(ResultPanel, "Award01/Text"));
             Assert.Equal("X " + diamonds, TextAt(ResultPanel, "Award02/Text"));
             Tap(Result.ReceiveButton);
@@ -71,12 +73,37 @@ public sealed class ResultPanelTests : EconomyFixture
         WatchVideoAndClose();
         Assert.Equal(180, Result.AwardGoldCount);
         Assert.Equal(15, Result.AwardDiamondCount);
+        Host.RunFor(UIResultPanel.CountUpSeconds);
         Assert.Equal("X 180", TextAt(ResultPanel, "Award01/Text"));
         Assert.Equal("X 15", TextAt(ResultPanel, "Award02/Text"));
         Assert.True(Shown(Result.ReceiveTimesRewardButton));
         Assert.Equal("Collect ×3", TextAt(ResultPanel, "ButtonReceiveTimesReward/Text"));
         // Its button is gone, so no second video can be asked for in this showing.
         Assert.False(Shown(Result.RewardTimesButton));
+    }
+
+    [Fact]
+    public void TheRewardCountsUpFromNoughtAndTheTripledRewardCountsOnFromWhereItStood()
+    {
+        StartScene();
+        StartLevel(3);
+        Settle(won: true);
+        // A frame or two after the panel opened it has only begun.
+        Assert.InRange(int.Parse(TextAt(ResultPanel, "Award01/Text")[2..]), 0, 20);
+        Host.RunFor(UIResultPanel.CountUpSeconds * 0.4f);
+        int halfway = int.Parse(TextAt(ResultPanel, "Award01/Text")[2..]);
+        Assert.InRange(halfway, 1, 59);
+        Host.RunFor(UIResultPanel.CountUpSeconds * 0.6f);
+        Assert.Equal("X 60", TextAt(ResultPanel, "Award01/Text"));
+        Assert.False(ResultPanel.Find("Boarded")!.ActiveSelf);
+
+        Tap(Result.RewardTimesButton);
+        WatchVideoAndClose();
+        Host.StepFrames(2);
+        int counting = int.Parse(TextAt(ResultPanel, "Award01/Text")[2..]);
+        Assert.InRange(counting, 60, 179);
+        Host.RunFor(UIResultPanel.CountUpSeconds);
+        Assert.Equal("X 180", TextAt(ResultPanel, "Award01/Text"));
     }
 
     [Fact]
@@ -121,6 +148,8 @@ public sealed class ResultPanelTests : EconomyFixture
         Settle(won: false);
 
         Assert.Equal("Missed the Bus!", TextAt(ResultPanel, "ChallengeState"));
+        // The runner and three followers of the five level 2 needs.
+        Assert.Equal("4 of " + GameUtil.GetCurrentLevelMinCommuterCount() + " got on the bus", TextAt(ResultPanel, "Boarded"));
         Assert.False(ResultPanel.Find("Award01")!.ActiveSelf);
         Assert.False(ResultPanel.Find("Award02")!.ActiveSelf);
         Assert.False(Shown(Result.ReceiveButton) || Shown(Result.RewardTimesButton) || Shown(Result.ReceiveTimesRewardButton));

@@ -74,6 +74,7 @@ public sealed class ScreenFlowTests : ScreensFixture
         Assert.InRange(settled[0] - wonAt, 1.0, 1.02);
         Assert.True(Panel("ResultPanel").ActiveSelf);
         int gold = GameUtil.GetCurrentLevelSuccessAwardCoefficient("GoldCoefficient") * (3 + 2 * 1);
+        Host.RunFor(UIResultPanel.CountUpSeconds);
         Assert.Equal("X " + gold, TextAt("ResultPanel/Award01/Text"));
 
         Tap("ResultPanel/ButtonReceive");
