@@ -39,6 +39,9 @@ public sealed class CrowdFormation
     /// <summary>Followers with a place.</summary>
     public int Count => members.Count - gaps;
 
+    /// <summary>Where across the road the crowd's middle was at the last <see cref="Settle"/>.</summary>
+    public float MiddleX { get; private set; }
+
     /// <summary>Places, the gaps included: the crowd keeps its size and its middle until the gaps are closed.</summary>
     public int Places => members.Count;
 
@@ -193,6 +196,8 @@ public sealed class CrowdFormation
     /// </summary>
     public void Settle(Vector3 followPoint, Vector3 heading)
     {
+        Vector3 middle = Middle(followPoint, heading);
+        MiddleX = middle.X;
         if (gaps > 0)
         {
             if (--quietSteps <= 0) CloseGaps();
@@ -201,7 +206,6 @@ public sealed class CrowdFormation
         int n = members.Count;
         if (n < 2) return;
         stride = stride % (n - 1) + 1;
-        Vector3 middle = Middle(followPoint, heading);
         for (int i = 0; i < n; i++)
         {
             int j = (i + stride) % n;

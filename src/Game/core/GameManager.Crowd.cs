@@ -27,8 +27,9 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Narrows the crowd to the opening the runner is heading for between the pieces standing at the crowd's
-    /// height from just ahead of the runner to the crowd's back, so it flows through a gap rather than leaving
-    /// its sides on the posts; with nothing in the way it grows round again.
+    /// height from just ahead of the runner to the crowd's back (or, once the runner is through, the opening the
+    /// crowd is in), so it flows through a gap rather than leaving its sides on the posts; with nothing in the
+    /// way it grows round again.
     /// </summary>
     private void FunnelCrowd()
     {
@@ -43,6 +44,7 @@ public sealed partial class GameManager
         float depth = crowd.Places * CrowdFormation.Spacing;
         float front = z + FunnelLookAhead, back = z - CrowdFormation.FollowDistance - depth;
         int n = 0;
+        bool passing = false;
         List<SceneObject>? pieces = obstacles?.ObstacleList;
         for (int i = 0; pieces != null && i < pieces.Count && n < blocked.Length; i++)
         {
@@ -52,6 +54,7 @@ public sealed partial class GameManager
             if (box == null || !box.Enabled) continue;
             Bounds b = box.Bounds;
             if (b.Max.Z < back || b.Min.Z > front || b.Max.Y < WayLow || b.Min.Y > WayHigh) continue;
+            passing |= b.Max.Z < z;
             blocked[n++] = b.Min.X - CharacterTemplate.BodyRadius;
             blocked[n++] = b.Max.X + CharacterTemplate.BodyRadius;
         }
@@ -61,6 +64,8 @@ public sealed partial class GameManager
             return;
         }
         SortPairs(n);
+        // Once the runner is through, the crowd keeps to the opening it is in, wherever the runner steers next.
+        if (passing) x = crowd.MiddleX;
         // The open stretches between the blocked ones; the runner's own, or the nearest to it.
         float bestLow = -borderWedth, bestHigh = borderWedth, bestMiss = float.MaxValue;
         float low = -borderWedth;
