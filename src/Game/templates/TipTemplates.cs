@@ -20,8 +20,11 @@ public static class TipTemplates
     /// <summary>How long a tip shows; the tips panel destroys its copy after this.</summary>
     public const float Life = 0.75f;
 
-    /// <summary>Where a tip pops up: above the middle of the screen, over the runner and the crowd.</summary>
-    public static readonly Vector2 Anchor = new(0.5f, 0.64f);
+    /// <summary>
+    /// Where a tip pops up: low on the screen, over the road the crowd has left behind, so it never hides what
+    /// lies ahead of the runner.
+    /// </summary>
+    public static readonly Vector2 Anchor = new(0.5f, 0.2f);
 
     public static readonly Vector2 Size = new(760f, 300f);
 

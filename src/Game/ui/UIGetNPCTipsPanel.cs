@@ -103,7 +103,12 @@ public sealed class UIGetNPCTipsPanel : Behaviour
             getNPCtipsDict[name] = template;
         }
         if (template == null) return;
+        // A new tip takes the place of the one still showing: two never draw over each other.
+        if (shownTip != null && !shownTip.IsDestroyed) SceneObject.Destroy(shownTip);
         SceneObject copy = Templates.Instantiate(template, Transform);
         SceneObject.Destroy(copy, TipLifetime);
+        shownTip = copy;
     }
+
+    private SceneObject? shownTip;
 }

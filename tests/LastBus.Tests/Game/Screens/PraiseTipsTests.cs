@@ -1,5 +1,6 @@
 using System.Text;
 using LastBus.Engine.Core;
+using LastBus.Engine.UI;
 using LastBus.Engine.Storage;
 using LastBus.Game;
 using LastBus.Game.Data;
@@ -87,6 +88,25 @@ public sealed class PraiseTipsTests : EngineFixture
         Assert.Equal(1, Shown("Good"));
         Host.RunFor(0.1f);
         Assert.Equal(0, Shown("Good"));
+    }
+
+    [Fact]
+    public void A_second_tip_takes_the_place_of_the_first_so_two_never_show_at_once_and_both_sit_low_on_the_screen()
+    {
+        StartLevel("[[\"Good\",2],[\"Great\",4]]");
+        Join();
+        Join();
+        Host.Step();
+        Assert.Equal(1, Shown("Good"));
+        Host.RunFor(0.2f);
+        Join();
+        Join();
+        Host.Step();
+        Assert.Equal(1, Shown("Great"));
+        Assert.Equal(0, Shown("Good"));
+        // Over the road behind the crowd, below the middle of the screen: the hazards ahead stay in view.
+        RectTransform tip = Layer.Find("Great")!.GetComponent<RectTransform>()!;
+        Assert.True(tip.AnchorMin.Y < 0.35f);
     }
 
     [Fact]
