@@ -9,8 +9,9 @@ namespace LastBus.Game;
 /// <summary>
 /// The sign that carries the level goal. The goal is drawn in the face of the chosen language's writing, and
 /// whenever its text changes (a new level, another language) the letters are sized so the longest line fits
-/// the board, up to <see cref="maxCharacterSize"/>. When a run starts the sign lifts up out of the picture, so
-/// the camera does not fly through it; it is back in its place for the next try or the next level.
+/// the board, up to <see cref="maxCharacterSize"/>. When a run starts the sign rises a little and shrinks away,
+/// so the camera does not fly through it and it never passes under the level bar and the crowd counter at the
+/// top of the screen; it is back in its place for the next try or the next level.
 /// </summary>
 public sealed class LevelTargetSign : Engine.Core.Behaviour
 {
@@ -23,12 +24,12 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
 
     public float maxCharacterSize = 1.2f;
 
-    /// <summary>How far the sign rises when a run starts, and in how many seconds.</summary>
-    public float liftHeight = 14f;
-    public float liftTime = 0.9f;
+    /// <summary>How far the sign rises while it shrinks away when a run starts, and in how many seconds.</summary>
+    public float liftHeight = 2.5f;
+    public float liftTime = 0.6f;
 
     private int fittedVersion = -1;
-    private Vector3 signHome, labelHome;
+    private Vector3 signHome, labelHome, signScale = Vector3.One, labelScale = Vector3.One;
 
     /// <summary>How far the sign stands above its place (0 in its place, <see cref="liftHeight"/> once lifted).</summary>
     public float Lift { get; private set; }
@@ -36,7 +37,12 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
     protected override void OnCreate()
     {
         signHome = Transform.Position;
-        if (label != null) labelHome = label.Transform.Position;
+        signScale = Transform.LocalScale;
+        if (label != null)
+        {
+            labelHome = label.Transform.Position;
+            labelScale = label.Transform.LocalScale;
+        }
     }
 
     protected override void OnActivate()
@@ -100,7 +106,7 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
             t += Time.DeltaTime;
             float s = MathF.Min(1f, t / liftTime);
             // Slow to start, quick to leave.
-            Place(liftHeight * s * s);
+            Place(s * s);
             yield return null;
         }
     }
@@ -111,10 +117,23 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
         Place(0f);
     }
 
-    private void Place(float lift)
+    /// <summary>Puts the sign <paramref name="gone"/> of the way out: 0 in its place, 1 risen and shrunk to nothing.</summary>
+    private void Place(float gone)
     {
-        Lift = lift;
-        Transform.Position = signHome + new Vector3(0f, lift, 0f);
-        if (label != null) label.Transform.Position = labelHome + new Vector3(0f, lift, 0f);
+        Lift = liftHeight * gone;
+        // Shrinking about the board, which hangs at the label's height.
+        float size = 1f - gone;
+        Vector3 up = new(0f, Lift, 0f);
+        Vector3 pivot = labelHome - signHome;
+        pivot.X = 0f;
+        pivot.Z = 0f;
+        Transform.Position = signHome + up + pivot * (1f - size);
+        Transform.LocalScale = signScale * size;
+        if (label == null) return;
+        label.Transform.Position = labelHome + up;
+        label.Transform.LocalScale = labelScale * size;
     }
+
+    /// <summary>How big the sign is now against its size in its place (0 once it has gone).</summary>
+    public float Size => Transform.LocalScale.Y / MathF.Max(signScale.Y, 1e-6f);
 }

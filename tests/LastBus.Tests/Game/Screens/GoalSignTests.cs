@@ -56,18 +56,26 @@ public sealed class GoalSignTests : ScreensFixture
     }
 
     [Fact]
-    public void The_sign_lifts_out_of_the_way_when_a_run_starts_and_is_back_for_the_next_try()
+    public void The_sign_shrinks_away_low_under_the_hud_when_a_run_starts_and_is_back_for_the_next_try()
     {
         StartGame();
         LevelTargetSign sign = SceneManager.Active.Find("GamePlay/LevelTargetSign")!.GetComponent<LevelTargetSign>()!;
         float labelY = Goal.Transform.Position.Y;
         Tap("HomePanel/ButtonStartGame");
-        Host.RunFor(sign.liftTime + 0.1f);
+        float highest = 0f;
+        for (float t = 0f; t < sign.liftTime + 0.1f; t += 1f / 60f)
+        {
+            Host.Step();
+            // While it can still be seen it stays low: it never rises into the band of the level bar and the counter.
+            if (sign.Size > 0.05f) highest = MathF.Max(highest, Goal.Transform.Position.Y);
+        }
+        Assert.Equal(0f, sign.Size, 3);
         Assert.Equal(sign.liftHeight, sign.Lift);
-        Assert.Equal(labelY + sign.liftHeight, Goal.Transform.Position.Y, 0.001f);
+        Assert.True(highest < labelY + 3f, $"it rose to {highest}");
 
         EventManager.SendMessage(GameUtil.EventType.GAME_RESTART);
         Assert.Equal(0f, sign.Lift);
+        Assert.Equal(1f, sign.Size, 3);
         Assert.Equal(labelY, Goal.Transform.Position.Y, 0.001f);
 
         // Half way up when the level ends: the next level finds it in its place.
