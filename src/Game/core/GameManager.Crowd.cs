@@ -50,6 +50,9 @@ public sealed partial class GameManager
         {
             SceneObject piece = pieces[i];
             if (piece.IsDestroyed || !piece.ActiveInHierarchy) continue;
+            // Only what stands still makes a way to file through; the moving pieces are timed, not squeezed past.
+            Obstacle? behaviour = piece.GetComponent<Obstacle>();
+            if (behaviour != null && behaviour.type is ActionType.Move or ActionType.Bounce) continue;
             BoxCollider? box = piece.GetComponent<BoxCollider>();
             if (box == null || !box.Enabled) continue;
             Bounds b = box.Bounds;
