@@ -41,6 +41,7 @@ public sealed class UIMain : Behaviour
     public SceneObject? tipsPanel;
     public SceneObject? NoAdsPanel;
     public SceneObject? ShopGuidancePanel;
+    public UIShopPanel? UIShopPanel;
     public TextMesh? currentLevelTargetText;
     public Animator? tipsAnimator;
     public Text? tipsInfoText;
@@ -57,6 +58,8 @@ public sealed class UIMain : Behaviour
         // here too, so they are hidden with the rest from the start.
         RevivePanel();
         ResultPanel();
+        // Awards shown but never confirmed (the game was closed over the award panel) are the player's.
+        GameUtil.GrantPendingAwards();
         InitUIPanrlState();
     }
 
@@ -80,6 +83,7 @@ public sealed class UIMain : Behaviour
         EventManager.Register(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
         EventManager.Register(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
         EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_UIMain);
     }
 
     protected override void OnDeactivate()
@@ -101,6 +105,7 @@ public sealed class UIMain : Behaviour
         EventManager.UnRegister(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
         EventManager.UnRegister(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
         EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_UIMain);
     }
 
     // ---- creation state ----
@@ -247,6 +252,12 @@ public sealed class UIMain : Behaviour
     {
         LanguageManager.ApplyFontScript();
         UpdateCurrentLeveltarget();
+    }
+
+    /// <summary>After the saved progress was deleted: the screens that show saved values refresh them.</summary>
+    public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
+    {
+        UIShopPanel?.ResetShowState();
     }
 
     // ---- level goal ----
