@@ -19,13 +19,13 @@ public static partial class GameUi
     private static readonly Vector2 ChestRest = new(0f, 260f);
     private const float ChestDropHeight = 1300f;
     private const float AwardSpread = 240f;
-    private const float AwardRow = -170f;
+    private const float AwardRow = -230f;
 
     /// <summary>The award panel under the UI root, with its <see cref="UIAwardPanel"/>.</summary>
     public static SceneObject BuildAwardPanel(SceneObject root)
     {
         SceneObject panel = Filling("AwardPanel", root);
-        Shape(Filling("Mask", panel), Color.FromHex("#0A0F24").WithAlpha(0.84f), 0f, raycast: true);
+        Shape(Filling("Mask", panel), Color.FromHex("#0A0F24").WithAlpha(0.9f), 0f, raycast: true);
         Image rays = PictureAt("Rays", panel, "UI/Rays", Centre, new Vector2(0f, 60f), new Vector2(1400f));
         rays.Color = Sun.WithAlpha(0.45f);
         rays.Owner.AddComponent(new UIPulse { Amplitude = 0.05f, Frequency = 0.3f });
@@ -64,7 +64,10 @@ public static partial class GameUi
         SceneObject item = Element(name, panel, Centre, new Vector2(0f, AwardRow), new Vector2(400f, 440f));
         Image glow = PictureAt("Glow", item, "UI/Rays", Centre, new Vector2(0f, 50f), new Vector2(420f));
         glow.Color = Color.White.WithAlpha(0.5f);
-        Face(Element("Card", item, Centre, new Vector2(0f, 50f), new Vector2(300f)), "UI/PanelInset", FaceBorder, Color.FromHex("#FFF8EC"), raycast: false);
+        Element("Card", item, Centre, new Vector2(0f, 50f), new Vector2(290f)).AddComponent(new Image
+        {
+            Color = Color.FromHex("#FFF8EC"), CornerRadius = 56f, OutlineWidth = 10f, OutlineColor = Ink, RaycastTarget = false,
+        });
         PictureAt("Image", item, UIResultPanel.GoldPicture, Centre, new Vector2(0f, 50f), new Vector2(240f));
         Label("Text", item, Bottom, new Vector2(0f, 10f), new Vector2(400f, 110f), 80f);
         PictureAt("NewTips", item, "UI/NewTips", TopRight, new Vector2(-20f, -20f), new Vector2(110f), Centre);
