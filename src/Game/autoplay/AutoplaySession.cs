@@ -13,6 +13,7 @@ public sealed class AutoplaySession
     private readonly TextWriter? report;
     private readonly DelegateEvent onStart, onSuccess, onSettlement;
     private readonly List<LevelResult> results = new();
+    private readonly ShopRecorder shop;
     private bool inAttempt, judgedWon;
     private int judgedAlive;
     private double attemptTime;
@@ -31,6 +32,7 @@ public sealed class AutoplaySession
             judgedAlive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
         };
         onSettlement = _ => Settle();
+        shop = new ShopRecorder(report);
     }
 
     public IReadOnlyList<LevelResult> Results => results;
@@ -47,6 +49,7 @@ public sealed class AutoplaySession
         EventManager.Register(GameUtil.EventType.GAME_START, onStart);
         EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
         EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        shop.Attach();
         LastProgress = Runtime.Loop.Time;
     }
 
@@ -55,6 +58,7 @@ public sealed class AutoplaySession
         EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
         EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
         EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        shop.Detach();
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>
@@ -62,6 +66,7 @@ public sealed class AutoplaySession
     {
         Frames++;
         FrameTimes.Add(gameWorkSeconds * 1000.0);
+        shop.Frame();
     }
 
     private void BeginAttempt()
@@ -93,7 +98,8 @@ public sealed class AutoplaySession
 
     public void WriteSummary()
     {
-        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99));
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99,
+            Services.AdsManager.InterstitialsShown, Services.AdsManager.InterstitialsShownAfterNoAds));
         report?.Flush();
     }
 }
