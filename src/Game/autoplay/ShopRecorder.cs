@@ -35,23 +35,18 @@ public sealed class ShopRecorder
     public int Chests { get; private set; }
     public int DiamondVideos { get; private set; }
 
-    public void Attach()
+    private static readonly EventHandlers<ShopRecorder> Events = new()
     {
-        EventManager.Register(GameUtil.EventType.DETAIL_OPEN_FREE_CHEST, onFree);
-        EventManager.Register(GameUtil.EventType.DETAIL_OPEN_GOLD_CHEST, onGold);
-        EventManager.Register(GameUtil.EventType.DETAIL_OPEN_OBSIDIAN_CHEST, onObsidian);
-        EventManager.Register(GameUtil.EventType.DETAIL_WATCHADS_GETDIAMOND, onDiamonds);
-        EventManager.Register(GameUtil.EventType.NO_DAS, onNoAds);
-    }
+        { GameUtil.EventType.DETAIL_OPEN_FREE_CHEST, static o => o.onFree },
+        { GameUtil.EventType.DETAIL_OPEN_GOLD_CHEST, static o => o.onGold },
+        { GameUtil.EventType.DETAIL_OPEN_OBSIDIAN_CHEST, static o => o.onObsidian },
+        { GameUtil.EventType.DETAIL_WATCHADS_GETDIAMOND, static o => o.onDiamonds },
+        { GameUtil.EventType.NO_DAS, static o => o.onNoAds },
+    };
 
-    public void Detach()
-    {
-        EventManager.UnRegister(GameUtil.EventType.DETAIL_OPEN_FREE_CHEST, onFree);
-        EventManager.UnRegister(GameUtil.EventType.DETAIL_OPEN_GOLD_CHEST, onGold);
-        EventManager.UnRegister(GameUtil.EventType.DETAIL_OPEN_OBSIDIAN_CHEST, onObsidian);
-        EventManager.UnRegister(GameUtil.EventType.DETAIL_WATCHADS_GETDIAMOND, onDiamonds);
-        EventManager.UnRegister(GameUtil.EventType.NO_DAS, onNoAds);
-    }
+    public void Attach() => Events.Register(this);
+
+    public void Detach() => Events.UnRegister(this);
 
     /// <summary>Writes the lines whose purchase has settled.</summary>
     public void Frame()

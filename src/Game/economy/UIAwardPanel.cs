@@ -71,20 +71,28 @@ public sealed class UIAwardPanel : Behaviour
         LanguageManager.SetText(receiveBtn?.Owner.Find("Text")?.GetComponent<Text>(), "Determine");
     }
 
-    protected override void OnActivate() => ShowAward();
+    private static readonly EventHandlers<UIAwardPanel> Events = new()
+    {
+        { GameUtil.EventType.ANIMATION_CHEST_SHOW_COMPLETED, static o => o.OnChestShowed_UIAwardPanel },
+        { GameUtil.EventType.ANIMATION_AWARDPROP_SHOW_COMPLETED, static o => o.OnAwardShowed_UIAwardPanel },
+    };
+
+    protected override void OnActivate()
+    {
+        Events.Register(this);
+        ShowAward();
+    }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.ANIMATION_CHEST_SHOW_COMPLETED, OnChestShowed_UIAwardPanel);
-        EventManager.UnRegister(GameUtil.EventType.ANIMATION_AWARDPROP_SHOW_COMPLETED, OnAwardShowed_UIAwardPanel);
+        Events.UnRegister(this);
         GameManager.AwardType = GameUtil.AwardType.None;
         shownType = GameUtil.AwardType.None;
     }
 
+    /// <summary>Shows the award that <see cref="GameManager.AwardType"/> names (on activation, with the handlers registered).</summary>
     public void ShowAward()
     {
-        EventManager.Register(GameUtil.EventType.ANIMATION_CHEST_SHOW_COMPLETED, OnChestShowed_UIAwardPanel);
-        EventManager.Register(GameUtil.EventType.ANIMATION_AWARDPROP_SHOW_COMPLETED, OnAwardShowed_UIAwardPanel);
         SetShown(freeChestAnimator, false);
         SetShown(goldChestAnimator, false);
         SetShown(obsidianChestAnimator, false);

@@ -34,13 +34,18 @@ public sealed class UINoAdsPanelController : Behaviour
         LanguageManager.SetText(ownedText, "No_ADs_Owned");
     }
 
+    private static readonly EventHandlers<UINoAdsPanelController> Events = new()
+    {
+        { GameUtil.EventType.NO_DAS, static o => o.OnNoAds_UINoAdsPanelController },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.NO_DAS, OnNoAds_UINoAdsPanelController);
+        Events.Register(this);
         ShowOwnedState();
     }
 
-    protected override void OnDeactivate() => EventManager.UnRegister(GameUtil.EventType.NO_DAS, OnNoAds_UINoAdsPanelController);
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     protected override void OnStart()
     {

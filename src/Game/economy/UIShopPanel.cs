@@ -57,6 +57,14 @@ public sealed class UIShopPanel : Behaviour
     public Text? freeChestWaitTime;
     public Vector2 contentOriginPos;
 
+    private static readonly EventHandlers<UIShopPanel> Events = new()
+    {
+        { GameUtil.EventType.SETTING_CHANGE_LANGUAGE, static o => o.OnChangeLanguage_UIShopPanel },
+        { GameUtil.EventType.UPDATE_ADS_TIMES, static o => o.OnUpdateADsTimes_UIShopPanel },
+        { GameUtil.EventType.DETAIL_WATCHADS_GETDIAMOND, static o => o.OnDetailWatchAdsGetDiamond_UIShopPanel },
+        { GameUtil.EventType.DETAIL_OPEN_FREE_CHEST, static o => o.OnDetailFreeOpenChest_UIShopPanel },
+    };
+
     protected override void OnCreate()
     {
         scrollView = Owner.Find("Scroll View")?.GetComponent<ScrollView>();
@@ -117,10 +125,7 @@ public sealed class UIShopPanel : Behaviour
 
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIShopPanel);
-        EventManager.Register(GameUtil.EventType.UPDATE_ADS_TIMES, OnUpdateADsTimes_UIShopPanel);
-        EventManager.Register(GameUtil.EventType.DETAIL_WATCHADS_GETDIAMOND, OnDetailWatchAdsGetDiamond_UIShopPanel);
-        EventManager.Register(GameUtil.EventType.DETAIL_OPEN_FREE_CHEST, OnDetailFreeOpenChest_UIShopPanel);
+        Events.Register(this);
         SetDiamondRemainCount();
         SetFreeChestRemainCount();
         SetDiamondCountData();
@@ -134,10 +139,7 @@ public sealed class UIShopPanel : Behaviour
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIShopPanel);
-        EventManager.UnRegister(GameUtil.EventType.UPDATE_ADS_TIMES, OnUpdateADsTimes_UIShopPanel);
-        EventManager.UnRegister(GameUtil.EventType.DETAIL_WATCHADS_GETDIAMOND, OnDetailWatchAdsGetDiamond_UIShopPanel);
-        EventManager.UnRegister(GameUtil.EventType.DETAIL_OPEN_FREE_CHEST, OnDetailFreeOpenChest_UIShopPanel);
+        Events.UnRegister(this);
         StopRoutine(DiamondCoolingRoutine);
         StopRoutine(FreeChestCoolingRoutine);
     }
