@@ -25,9 +25,9 @@ public static partial class GameUi
     public static SceneObject BuildAwardPanel(SceneObject root)
     {
         SceneObject panel = Filling("AwardPanel", root);
-        Shape(Filling("Mask", panel), Color.FromHex("#0A0F24").WithAlpha(0.9f), 0f, raycast: true);
+        Shape(Filling("Mask", panel), Color.FromHex("#0A0F24").WithAlpha(0.93f), 0f, raycast: true);
         Image rays = PictureAt("Rays", panel, "UI/Rays", Centre, new Vector2(0f, 60f), new Vector2(1400f));
-        rays.Color = Sun.WithAlpha(0.45f);
+        rays.Color = Sun.WithAlpha(0.38f);
         rays.Owner.AddComponent(new UIPulse { Amplitude = 0.05f, Frequency = 0.3f });
 
         Image shadow = PictureAt("Shadow", panel, "UI/Shadow", Centre, new Vector2(0f, ChestRest.Y - 210f), new Vector2(480f, 170f));

@@ -16,7 +16,7 @@ public static partial class GameUi
     private const float ShopGap = 28f;
     private static readonly Color ShopBackdrop = Color.FromHex("#3D8FE0");
     private static readonly Color ShopCardFace = Color.FromHex("#FFF8EC");
-    private static readonly Color ShopRowFace = Color.FromHex("#FFEFD2");
+    private static readonly Color ShopRowFace = Color.FromHex("#DDEEFF");
     private static readonly Vector2 WatchButtonSize = new(470f, 160f);
 
     /// <summary>The shop "ShopPanel" under the UI root, with its <see cref="UIShopPanel"/>.</summary>
@@ -159,7 +159,6 @@ public static partial class GameUi
         RectTransform r = caption.Owner.GetComponent<RectTransform>()!;
         r.OffsetMin = new Vector2(140f, 24f);
         r.OffsetMax = new Vector2(-30f, -14f);
-        button.Owner.AddComponent(new UIPulse { Amplitude = 0.025f, Frequency = 1f });
         return button;
     }
 

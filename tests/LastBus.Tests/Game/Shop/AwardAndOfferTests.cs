@@ -130,6 +130,7 @@ public sealed class AwardAndOfferTests : ShopFixture
         Assert.Equal(left, GameUtil.DiamondCount);
         Assert.Equal(bought, Shown("NoAdsPanel/BG/Owned"));
         Assert.Equal(!bought, Shown("NoAdsPanel/BG/ButtonSpend"));
+        Assert.Equal(bought, Shown("HomePanel/ButtonNOAds/Owned"));
         if (!bought) Assert.Equal("Not enough diamonds.", LastTip());
 
         // A second event cannot charge twice.
