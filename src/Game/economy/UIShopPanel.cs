@@ -249,42 +249,41 @@ public sealed class UIShopPanel : Behaviour
         Tip("Wait_Cooling_Tips");
     }
 
-    private void OnGoldChestClick()
-    {
-        ScreenSound.Click();
-        int price = ParsePrice(GameUtil.GetFreeOpenGoldChestSpendCount());
-        if (GameUtil.GoldCoinCount < price)
-        {
-            Tip("Gold_Shortage");
-        }
-        else
-        {
-            GameManager.AwardType = GameUtil.AwardType.OpenGoldChset;
-            EventManager.SendMessage(GameUtil.EventType.SHOW_AWARD);
-            GameUtil.GoldChestOpenTimesCount += 1;
-            GameUtil.GoldCoinCount -= price;
-            SetChestPrices();
-        }
-        GameAnalyticManager.LogEventShop("Open Gold Chest");
-    }
+    private void OnGoldChestClick() =>
+        BuyChest(GameUtil.GetFreeOpenGoldChestSpendCount(), withGold: true, GameUtil.AwardType.OpenGoldChset, "Gold_Shortage", "Open Gold Chest");
 
-    private void OnObsidianChestClick()
+    private void OnObsidianChestClick() =>
+        BuyChest(GameUtil.GetFreeOpenObsidianChestSpendCount(), withGold: false, GameUtil.AwardType.OpenObsidianChest, "Diamond_Shortage", "Open Diamond Chest");
+
+    /// <summary>
+    /// A chest for its price in coins or diamonds: the award panel opens at once and rolls it, then the price
+    /// is taken and the next price shown. Short of the price, only the tip.
+    /// </summary>
+    private void BuyChest(string priceText, bool withGold, GameUtil.AwardType type, string shortageKey, string logText)
     {
         ScreenSound.Click();
-        int price = ParsePrice(GameUtil.GetFreeOpenObsidianChestSpendCount());
-        if (GameUtil.DiamondCount < price)
+        int price = ParsePrice(priceText);
+        if ((withGold ? GameUtil.GoldCoinCount : GameUtil.DiamondCount) < price)
         {
-            Tip("Diamond_Shortage");
+            Tip(shortageKey);
         }
         else
         {
-            GameManager.AwardType = GameUtil.AwardType.OpenObsidianChest;
+            GameManager.AwardType = type;
             EventManager.SendMessage(GameUtil.EventType.SHOW_AWARD);
-            GameUtil.ObsidianChestOpenTimesCount += 1;
-            GameUtil.DiamondCount -= price;
+            if (withGold)
+            {
+                GameUtil.GoldChestOpenTimesCount += 1;
+                GameUtil.GoldCoinCount -= price;
+            }
+            else
+            {
+                GameUtil.ObsidianChestOpenTimesCount += 1;
+                GameUtil.DiamondCount -= price;
+            }
             SetChestPrices();
         }
-        GameAnalyticManager.LogEventShop("Open Diamond Chest");
+        GameAnalyticManager.LogEventShop(logText);
     }
 
     // ---- events ----

@@ -151,27 +151,25 @@ public static partial class GameUi
     }
 
     /// <summary>A green button with the video icon and its caption "Text".</summary>
-    private static Button VideoButton(string name, SceneObject parent, Vector2 position, Vector2? anchor = null)
+    private static Button VideoButton(string name, SceneObject parent, Vector2 position, Vector2? anchor = null) =>
+        OfferButton(name, parent, "UI/ButtonGreen", "UI/Video", 54f, position, anchor ?? Right);
+
+    /// <summary>The grey wait button, same place and size as the watch button it covers, with a timer and its "Text"; hidden.</summary>
+    private static Button WaitButton(string name, SceneObject parent, Vector2 position, Vector2? anchor = null)
     {
-        Button button = FaceButton(name, parent, "UI/ButtonGreen", anchor ?? Right, position, WatchButtonSize);
-        PictureAt("Icon", button.Owner, "UI/Video", Left, new Vector2(30f, 8f), new Vector2(100f));
-        Text caption = Caption("Text", button.Owner, 54f);
-        RectTransform r = caption.Owner.GetComponent<RectTransform>()!;
-        r.OffsetMin = new Vector2(140f, 24f);
-        r.OffsetMax = new Vector2(-30f, -14f);
+        Button button = OfferButton(name, parent, "UI/ButtonGrey", "UI/Timer", 50f, position, anchor ?? Right);
+        button.Owner.SetActive(false);
         return button;
     }
 
-    /// <summary>The grey wait button, same place and size as the watch button it covers, with a timer and its "Text".</summary>
-    private static Button WaitButton(string name, SceneObject parent, Vector2 position, Vector2? anchor = null)
+    private static Button OfferButton(string name, SceneObject parent, string face, string icon, float fontSize, Vector2 position, Vector2 anchor)
     {
-        Button button = FaceButton(name, parent, "UI/ButtonGrey", anchor ?? Right, position, WatchButtonSize);
-        PictureAt("Icon", button.Owner, "UI/Timer", Left, new Vector2(30f, 8f), new Vector2(100f));
-        Text caption = Caption("Text", button.Owner, 50f);
+        Button button = FaceButton(name, parent, face, anchor, position, WatchButtonSize);
+        PictureAt("Icon", button.Owner, icon, Left, new Vector2(30f, 8f), new Vector2(100f));
+        Text caption = Caption("Text", button.Owner, fontSize);
         RectTransform r = caption.Owner.GetComponent<RectTransform>()!;
         r.OffsetMin = new Vector2(140f, 24f);
         r.OffsetMax = new Vector2(-30f, -14f);
-        button.Owner.SetActive(false);
         return button;
     }
 
