@@ -177,4 +177,23 @@ public sealed class ShopTests : ShopFixture
         Assert.Equal("X20", ShopText("ObsidianChest/ButtonOpen/Image/Text"));
         Assert.Equal("Left today: 5", ShopText("DiamondReward/RemainCountTips"));
     }
+
+    [Fact]
+    public void In_the_shop_a_currency_tap_only_clicks_back_goes_home_and_a_language_change_rewrites_the_counts()
+    {
+        StartGame();
+        List<string> sent = Record(GameUtil.EventType.SHOW_SHOP, GameUtil.EventType.BACK);
+        Tap("HomePanel/Fund/GoldCoin");
+        Assert.Equal(["ShopPanel"], VisiblePanels());
+        Tap("ShopPanel/Fund/Diamond/ButtonAdd");
+        Assert.Equal(["SHOW_SHOP"], sent);
+
+        GameUtil.LanguageIndex = 1;
+        Send(GameUtil.EventType.SETTING_CHANGE_LANGUAGE);
+        Assert.Equal("今日剩余：5次", ShopText("DiamondReward/RemainCountTips"));
+
+        Tap("ShopPanel/Fund/ButtonBack");
+        Assert.Equal(["SHOW_SHOP", "BACK"], sent);
+        Assert.Equal(["HomePanel"], VisiblePanels());
+    }
 }
