@@ -53,6 +53,9 @@ public static partial class GameUi
     private static void AwardChest(string name, SceneObject panel, string closed, string open)
     {
         SceneObject chest = Element(name, panel, Centre, ChestRest, new Vector2(560f));
+        Image flash = PictureAt("Flash", chest, "UI/Rays", Centre, new Vector2(0f, 30f), new Vector2(900f));
+        flash.Color = Color.FromHex("#FFF4C2");
+        flash.Owner.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         PictureAt("Closed", chest, closed, Centre, Vector2.Zero, new Vector2(560f));
         PictureAt("Open", chest, open, Centre, Vector2.Zero, new Vector2(560f));
         chest.AddComponent(new Animator { Controller = ChestController(name) });
@@ -86,7 +89,9 @@ public static partial class GameUi
             .Property("", nameof(RectTransform), nameof(RectTransform.AnchoredY), Interpolation.Step, (0f, up))
             .Scale("", Interpolation.Step, (0f, Vector3.One))
             .Scale("Closed", Interpolation.Step, (0f, Vector3.One))
-            .Scale("Open", Interpolation.Step, (0f, Vector3.Zero));
+            .Scale("Open", Interpolation.Step, (0f, Vector3.Zero))
+            .Scale("Flash", Interpolation.Step, (0f, Vector3.Zero))
+            .Property("Flash", nameof(CanvasGroup), nameof(CanvasGroup.Alpha), Interpolation.Step, (0f, 0f));
         const float land = 0.42f, burst = 1.25f;
         var open = new AnimationClip("Open", ChestOpenSeconds)
             .Property("", nameof(RectTransform), nameof(RectTransform.AnchoredY), Interpolation.Smooth,
@@ -99,6 +104,11 @@ public static partial class GameUi
                 (burst + 0.08f, new Vector3(1.22f, 1.22f, 1f)), (burst + 0.3f, Vector3.One), (ChestOpenSeconds, Vector3.One))
             .Scale("Closed", Interpolation.Step, (0f, Vector3.One), (burst, Vector3.Zero))
             .Scale("Open", Interpolation.Step, (0f, Vector3.Zero), (burst, Vector3.One))
+            // The light that bursts out of the opened chest.
+            .Scale("Flash", Interpolation.Smooth, (0f, Vector3.Zero), (burst - 0.01f, Vector3.Zero), (burst, new Vector3(0.3f, 0.3f, 1f)),
+                (burst + 0.3f, new Vector3(1.25f, 1.25f, 1f)), (ChestOpenSeconds, new Vector3(1.1f, 1.1f, 1f)))
+            .Property("Flash", nameof(CanvasGroup), nameof(CanvasGroup.Alpha), Interpolation.Smooth,
+                (0f, 0f), (burst - 0.01f, 0f), (burst + 0.05f, 1f), (ChestOpenSeconds, 0.55f))
             .Event(ChestOpenSeconds, nameof(ChestAniamtorEvent.AnimationCompleted));
         var controller = new AnimatorController(trigger);
         controller.AddTrigger(trigger);
