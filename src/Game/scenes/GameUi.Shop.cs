@@ -66,7 +66,7 @@ public static partial class GameUi
         SceneObject gem = Element("DiamondCount", card, Left, new Vector2(60f, -30f), new Vector2(300f, 300f));
         Picture(Element("Glow", gem, Centre, new Vector2(0f, 20f), new Vector2(330f)), "UI/Rays", Sun.WithAlpha(0.55f));
         PictureAt("Image", gem, UIResultPanel.DiamondPicture, Centre, new Vector2(0f, 30f), new Vector2(220f));
-        Label("Text", gem, Bottom, new Vector2(0f, -6f), new Vector2(300f, 90f), 64f);
+        Label("Text", gem, Bottom, new Vector2(0f, -6f), new Vector2(340f, 90f), 64f);
 
         RemainBadge(card, Right, new Vector2(-60f - (WatchButtonSize.X - 380f) * 0.5f, 60f));
         VideoButton("ButtonDiamond", card, new Vector2(-60f, -70f));
@@ -113,8 +113,10 @@ public static partial class GameUi
     {
         SceneObject badge = Element("RemainBadge", parent, anchor, position, new Vector2(380f, 66f));
         Shape(badge, Ink.WithAlpha(0.8f), 33f);
+        // The text keeps clear of the pill's round ends.
+        const float inset = 26f;
         var text = new SceneObject("RemainCountTips", parent);
-        text.AddComponent(new RectTransform()).Place(anchor, position, new Vector2(380f, 66f));
+        text.AddComponent(new RectTransform()).Place(anchor, position + new Vector2(inset * (1f - 2f * anchor.X), 0f), new Vector2(380f - 2f * inset, 66f));
         text.AddComponent(new Text
         {
             FontSize = 38f, MinFontSize = 22f, BestFit = true, Wrap = false, Bold = true,
@@ -177,7 +179,7 @@ public static partial class GameUi
     private static void SpendButton(string name, SceneObject parent, string face, string currency)
     {
         Button button = FaceButton(name, parent, face, BottomRight, new Vector2(-40f, 36f), WatchButtonSize);
-        Label("Text", button.Owner, Left, new Vector2(26f, 8f), new Vector2(180f, 100f), 56f);
+        Label("Text", button.Owner, Left, new Vector2(24f, 8f), new Vector2(164f, 100f), 56f);
         Image icon = PictureAt("Image", button.Owner, currency, Left, new Vector2(200f, 8f), new Vector2(96f));
         Label("Text", icon.Owner, Left, new Vector2(96f, -2f), new Vector2(170f, 90f), 56f, TextAnchor.MiddleLeft);
     }
