@@ -77,6 +77,11 @@ public sealed class AwardAndOfferTests : ShopFixture
         Assert.Equal("", GameUtil.PendingAwards);
         Restart();
         Assert.Equal(400, GameUtil.GoldCoinCount);
+
+        // A damaged note cannot wrap the purse round to a debt.
+        GameUtil.PendingAwards = "0001:2147483647";
+        Restart();
+        Assert.Equal(int.MaxValue, GameUtil.GoldCoinCount);
     }
 
     [Theory]
