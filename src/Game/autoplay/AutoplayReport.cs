@@ -9,9 +9,10 @@ public static class AutoplayReport
         $"{{\"level\":{r.Level},\"won\":{Bool(r.Won)},\"alive\":{r.Alive},\"min\":{r.Min},\"seconds\":{r.Seconds:0.0},\"frames\":{r.Frames},\"crowd\":{r.Arrival.Count},\"crowd_width\":{r.Arrival.Width:0.00},\"crowd_depth\":{r.Arrival.Depth:0.00}}}");
 
     /// <param name="crowdFields">More fields, each with its leading comma (the crowd's shapes), or empty.</param>
-    public static string SummaryLine(int levels, int won, long frames, double frameMsMean, double frameMsP99, string crowdFields = "") =>
+    public static string SummaryLine(int levels, int won, long frames, double frameMsMean, double frameMsP99,
+        int interstitials = 0, int interstitialsAfterNoAds = 0, string crowdFields = "") =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{{\"summary\":true,\"levels\":{levels},\"won\":{won},\"frames\":{frames},\"frame_ms_mean\":{frameMsMean:0.000},\"frame_ms_p99\":{frameMsP99:0.000}{crowdFields}}}");
+            $"{{\"summary\":true,\"levels\":{levels},\"won\":{won},\"frames\":{frames},\"frame_ms_mean\":{frameMsMean:0.000},\"frame_ms_p99\":{frameMsP99:0.000},\"interstitials\":{interstitials},\"interstitialsAfterNoAds\":{interstitialsAfterNoAds}{crowdFields}}}");
 
     private static string Bool(bool b) => b ? "true" : "false";
 }

@@ -13,6 +13,7 @@ public sealed class AutoplaySession
     private readonly TextWriter? report;
     private readonly DelegateEvent onStart, onSuccess, onSettlement, onComplete;
     private readonly List<LevelResult> results = new();
+    private readonly ShopRecorder shop;
     private bool inAttempt, judgedWon;
     private int judgedAlive;
     private CrowdShape arrival;
@@ -37,6 +38,7 @@ public sealed class AutoplaySession
             GameManager? game = GameManager.Instance;
             if (game != null) arrival = CrowdShape.Of(game.NPCListTemp);
         };
+        shop = new ShopRecorder(report);
     }
 
     public IReadOnlyList<LevelResult> Results => results;
@@ -51,21 +53,25 @@ public sealed class AutoplaySession
     /// <summary>Game time of the last start or result, so a run that stops making progress can be told.</summary>
     public double LastProgress { get; private set; }
 
+    private static readonly EventHandlers<AutoplaySession> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.onStart },
+        { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+        { GameUtil.EventType.GAME_COMPLETE, static o => o.onComplete },
+    };
+
     public void Attach()
     {
-        EventManager.Register(GameUtil.EventType.GAME_START, onStart);
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.Register(GameUtil.EventType.GAME_COMPLETE, onComplete);
+        Events.Register(this);
+        shop.Attach();
         LastProgress = Runtime.Loop.Time;
     }
 
     public void Detach()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.UnRegister(GameUtil.EventType.GAME_COMPLETE, onComplete);
+        Events.UnRegister(this);
+        shop.Detach();
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>
@@ -74,6 +80,7 @@ public sealed class AutoplaySession
         Frames++;
         FrameTimes.Add(gameWorkSeconds * 1000.0);
         CrowdShapes.Sample(GameManager.Instance);
+        shop.Frame();
     }
 
     private void BeginAttempt()
@@ -107,7 +114,8 @@ public sealed class AutoplaySession
 
     public void WriteSummary()
     {
-        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99, CrowdShapes.Fields()));
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99,
+            Services.AdsManager.InterstitialsShown, Services.AdsManager.InterstitialsShownAfterNoAds, CrowdShapes.Fields()));
         report?.Flush();
     }
 }

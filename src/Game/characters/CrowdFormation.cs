@@ -16,7 +16,7 @@ public sealed class CrowdFormation
     public const float Spacing = 2f * CharacterTemplate.BodyRadius + 0.04f;
 
     /// <summary>How far behind the runner its follow point sits (the "Target" child's offset).</summary>
-    public static readonly float FollowDistance = -GameScene.FollowPointOffset.Z;
+    public static readonly float FollowDistance = -CharacterTemplate.FollowPointOffset.Z;
 
     // Neighbouring places of the spiral r = c √(i + ½), θ = i × golden angle stand at least 1.546 c apart.
     private const float SpiralScale = Spacing / 1.546f;

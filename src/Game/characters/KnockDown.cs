@@ -29,11 +29,16 @@ public sealed class KnockDown : Behaviour
 
     protected override void OnCreate() => body = GetComponent<SphereCollider>();
 
-    protected override void OnActivate() => EventManager.Register(GameUtil.EventType.REVIVE, OnRevive_KnockDown);
+    private static readonly EventHandlers<KnockDown> Events = new()
+    {
+        { GameUtil.EventType.REVIVE, static o => o.OnRevive_KnockDown },
+    };
+
+    protected override void OnActivate() => Events.Register(this);
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, OnRevive_KnockDown);
+        Events.UnRegister(this);
         Cancel();
     }
 

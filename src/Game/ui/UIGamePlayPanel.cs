@@ -38,11 +38,16 @@ public sealed class UIGamePlayPanel : Behaviour
         npcLossText = Owner.Find("NPCLoss")?.GetComponent<Text>();
     }
 
+    private static readonly EventHandlers<UIGamePlayPanel> Events = new()
+    {
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_UIGamePlayPanel },
+        { GameUtil.EventType.REVIVE, static o => o.OnGameRevive_UIGamePlayPanel },
+        { GameUtil.EventType.NPC_LOST, static o => o.OnNpcLost_UIGamePlayPanel },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIGamePlayPanel);
-        EventManager.Register(GameUtil.EventType.REVIVE, OnGameRevive_UIGamePlayPanel);
-        EventManager.Register(GameUtil.EventType.NPC_LOST, OnNpcLost_UIGamePlayPanel);
+        Events.Register(this);
         HideLoss();
         int level = GameUtil.CurrentLevel;
         if (currentLevelText != null) currentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
@@ -55,9 +60,7 @@ public sealed class UIGamePlayPanel : Behaviour
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIGamePlayPanel);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, OnGameRevive_UIGamePlayPanel);
-        EventManager.UnRegister(GameUtil.EventType.NPC_LOST, OnNpcLost_UIGamePlayPanel);
+        Events.UnRegister(this);
     }
 
     protected override void OnFrame()

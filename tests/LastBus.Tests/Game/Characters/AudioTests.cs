@@ -1,6 +1,7 @@
 using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
 using LastBus.Engine.Input;
+using LastBus.Engine.UI;
 using LastBus.Game;
 using LastBus.Game.Data;
 
