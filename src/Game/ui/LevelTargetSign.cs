@@ -9,7 +9,7 @@ namespace LastBus.Game;
 /// <summary>
 /// The sign that carries the level goal. The goal is drawn in the face of the chosen language's writing, and
 /// whenever its text changes (a new level, another language) the letters are sized so the longest line fits
-/// the board, up to <see cref="maxCharacterSize"/>. When a run starts the sign rises a little and shrinks away,
+/// the board, up to <see cref="maxCharacterSize"/>. When a run starts the sign drops a little and shrinks away,
 /// so the camera does not fly through it and it never passes under the level bar and the crowd counter at the
 /// top of the screen; it is back in its place for the next try or the next level.
 /// </summary>
@@ -24,8 +24,8 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
 
     public float maxCharacterSize = 1.2f;
 
-    /// <summary>How far the sign rises while it shrinks away when a run starts, and in how many seconds.</summary>
-    public float liftHeight = 2.5f;
+    /// <summary>How far the sign moves up (down, below 0) while it shrinks away when a run starts, and in how many seconds.</summary>
+    public float liftHeight = -1.5f;
     public float liftTime = 0.6f;
 
     private int fittedVersion = -1;
@@ -120,7 +120,7 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
         Place(0f);
     }
 
-    /// <summary>Puts the sign <paramref name="gone"/> of the way out: 0 in its place, 1 risen and shrunk to nothing.</summary>
+    /// <summary>Puts the sign <paramref name="gone"/> of the way out: 0 in its place, 1 moved and shrunk to nothing.</summary>
     private void Place(float gone)
     {
         Lift = liftHeight * gone;

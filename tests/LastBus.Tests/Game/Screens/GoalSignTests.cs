@@ -71,7 +71,7 @@ public sealed class GoalSignTests : ScreensFixture
         }
         Assert.Equal(0f, sign.Size, 3);
         Assert.Equal(sign.liftHeight, sign.Lift);
-        Assert.True(highest < labelY + 3f, $"it rose to {highest}");
+        Assert.True(highest <= labelY + 1e-3f, $"it rose to {highest}");
 
         EventManager.SendMessage(GameUtil.EventType.GAME_RESTART);
         Assert.Equal(0f, sign.Lift);
