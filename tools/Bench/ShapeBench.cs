@@ -15,7 +15,8 @@ namespace LastBus.Bench;
 /// The crowd's shape, not its speed: crowds of 10, 30 and 100 followers on the open road (the play loop without
 /// a level's hazards), headless. Each crowd joins standing in rows behind the runner, runs straight for ten
 /// seconds, then runs with the runner turned to one side, then stands after a swipe down; after each stretch the
-/// crowd's width (across the road) and depth (along it) are printed, body edge to body edge. The last line is
+/// crowd's width (across the road) and depth (along it) are printed, body edge to body edge. Then the same crowds
+/// are picked up one by one from a queue down the middle of the road, as in the levels. The last line is
 /// <c>shape: crowd of 30 running straight W wide, D deep</c>.
 /// </summary>
 public static class ShapeBench
@@ -33,12 +34,14 @@ public static class ShapeBench
         CrowdShape thirty = default;
         foreach (int size in Sizes)
         {
-            (CrowdShape straight, CrowdShape turned, CrowdShape standing) = Measure(size);
+            (CrowdShape straight, CrowdShape turned, CrowdShape standing) = Measure(size, queue: false);
             Console.WriteLine(Line(size, "running straight", straight));
             Console.WriteLine(Line(size, "running turned", turned));
             Console.WriteLine(Line(size, "standing", standing));
             if (size == 30) thirty = straight;
         }
+        foreach (int size in Sizes)
+            Console.WriteLine(Line(size, "picked up one by one from a queue, running straight", Measure(size, queue: true).straight));
         Console.WriteLine("shape: " + Line(30, "running straight", thirty));
         return 0;
     }
@@ -46,13 +49,17 @@ public static class ShapeBench
     private static string Line(int size, string what, CrowdShape s) => string.Create(CultureInfo.InvariantCulture,
         $"crowd of {size} {what} {s.Width:0.0} wide, {s.Depth:0.0} deep");
 
-    private static (CrowdShape straight, CrowdShape turned, CrowdShape standing) Measure(int size)
+    /// <param name="queue">The commuters wait in a line down the middle of the road and join as the runner reaches
+    /// each, as the levels' queues do; else they all join at once standing in rows behind the runner.</param>
+    private static (CrowdShape straight, CrowdShape turned, CrowdShape standing) Measure(int size, bool queue)
     {
         var keys = new ManualInput();
         HeadlessHost host = Open(keys);
         GameManager game = GameManager.Instance ?? throw new InvalidOperationException("no game manager");
         EventManager.SendMessage(GameUtil.EventType.GAME_START, null);
         SceneObject runner = game.player ?? throw new InvalidOperationException("no runner");
+        // The level's own commuters would join on the way and make the crowd another size.
+        foreach (SceneObject waiting in game.NPCOriginList) waiting.SetActive(false);
         runner.Transform.Position = new Vector3(0f, 0f, -30f);
 
         SceneObject list = SceneManager.Find("NPCList") ?? throw new InvalidOperationException("no NPCList");
@@ -60,7 +67,7 @@ public static class ShapeBench
         var joining = new NPCMove[size];
         for (int i = 0; i < size; i++)
         {
-            var at = new Vector3(-6f + i % 13, 0f, -32f - i / 13 * 1.0f);
+            var at = queue ? new Vector3(0f, 0f, -26f + i * 1.4f) : new Vector3(-6f + i % 13, 0f, -32f - i / 13 * 1.0f);
             SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
             npc.SetActive(true);
             npc.RequireComponent<PlayerMove>().Enabled = false;
@@ -71,13 +78,16 @@ public static class ShapeBench
         }
         host.Step();
         game.isHasInputValue = true;
-        foreach (NPCMove move in joining)
+        if (!queue)
         {
-            move.NPCActive();
-            move.npcTriggerGo?.SetActive(false);
+            foreach (NPCMove move in joining)
+            {
+                move.NPCActive();
+                move.npcTriggerGo?.SetActive(false);
+            }
         }
-
-        host.RunFor(10f);
+        // Ten seconds from the last join.
+        host.RunFor(queue ? 10f + size * 1.4f / GameUtil.PlayerSpeed : 10f);
         CrowdShape straight = CrowdShape.Of(game.NPCListTemp);
 
         // Held to the left long enough for the heading to settle, short of the kerb.
