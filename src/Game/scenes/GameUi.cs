@@ -32,6 +32,7 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
 
@@ -40,6 +41,8 @@ public static partial class GameUi
             LoadingPanel = loading,
             gamePlayPanel = hud,
             homePanel = home,
+            clothingPanel = wardrobe,
+            PropPageCtrList = wardrobePages,
             GetNCPTipsPanel = npcTips,
             tipsPanel = tips,
             ShopGuidancePanel = guidance,

@@ -41,6 +41,9 @@ public sealed class UIMain : Behaviour
     public SceneObject? tipsPanel;
     public SceneObject? NoAdsPanel;
     public SceneObject? ShopGuidancePanel;
+
+    /// <summary>The wardrobe's pages, refreshed after the saved progress was deleted.</summary>
+    public List<UIPropPageController> PropPageCtrList = new();
     public TextMesh? currentLevelTargetText;
     public Animator? tipsAnimator;
     public Text? tipsInfoText;
@@ -80,6 +83,7 @@ public sealed class UIMain : Behaviour
         EventManager.Register(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
         EventManager.Register(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
         EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_UIMain);
     }
 
     protected override void OnDeactivate()
@@ -101,6 +105,7 @@ public sealed class UIMain : Behaviour
         EventManager.UnRegister(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
         EventManager.UnRegister(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
         EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_UIMain);
     }
 
     // ---- creation state ----
@@ -247,6 +252,11 @@ public sealed class UIMain : Behaviour
     {
         LanguageManager.ApplyFontScript();
         UpdateCurrentLeveltarget();
+    }
+
+    public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
+    {
+        for (int i = 0; i < PropPageCtrList.Count; i++) PropPageCtrList[i].ResetShowState();
     }
 
     // ---- level goal ----
