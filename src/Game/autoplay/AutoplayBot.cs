@@ -81,6 +81,7 @@ public sealed class AutoplayBot : IInputBackend
         EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
         EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, onNewAttempt);
         EventManager.Register(GameUtil.EventType.GAME_RESTART, onNewAttempt);
+        screens.Attach();
         phaseSince = Runtime.Loop.Time;
     }
 
@@ -95,6 +96,7 @@ public sealed class AutoplayBot : IInputBackend
         EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
         EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, onNewAttempt);
         EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, onNewAttempt);
+        screens.Detach();
     }
 
     private void Enter(BotPhase next, bool firstTouch)

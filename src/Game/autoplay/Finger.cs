@@ -28,18 +28,20 @@ public sealed class Finger
     private Gesture gesture;
     private int gestureFrames;
     private Vector2 tapAt;
+    private Vector2 dragFrom, dragTo;
+    private int dragFrames;
 
     public Finger(ManualInput input) => this.input = input;
 
-    private enum Gesture { None, Steer, StopSwipe, Hold, Flick, Tap, Lifted }
+    private enum Gesture { None, Steer, StopSwipe, Hold, Flick, Tap, Drag, Lifted }
 
     public bool IsDown => down;
 
     /// <summary>True while a stop swipe is under way or the finger holds a stopped runner.</summary>
     public bool IsHolding => gesture is Gesture.StopSwipe or Gesture.Hold;
 
-    /// <summary>True while a tap or a flick is not finished; other gestures wait for it.</summary>
-    public bool IsBusy => gesture is Gesture.Tap or Gesture.Flick;
+    /// <summary>True while a tap, a flick or a drag is not finished; other gestures wait for it.</summary>
+    public bool IsBusy => gesture is Gesture.Tap or Gesture.Flick or Gesture.Drag;
 
     public Vector2 Position => position;
 
@@ -122,6 +124,22 @@ public sealed class Finger
         tapAt = at;
     }
 
+    /// <summary>Lands at <paramref name="from"/>, slides evenly to <paramref name="to"/> over the frames, rests a frame, and lifts.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        if (IsBusy) return;
+        if (down)
+        {
+            Lift();
+            return;
+        }
+        gesture = Gesture.Drag;
+        gestureFrames = 0;
+        dragFrom = from;
+        dragTo = to;
+        dragFrames = Math.Max(1, frames);
+    }
+
     public void Lift()
     {
         down = false;
@@ -163,6 +181,16 @@ public sealed class Finger
                 gestureFrames++;
                 if (gestureFrames == 1) Land(tapAt);
                 else if (gestureFrames >= 3)
+                {
+                    down = false;
+                    gesture = Gesture.None;
+                }
+                break;
+            case Gesture.Drag:
+                gestureFrames++;
+                if (gestureFrames == 1) Land(dragFrom);
+                else if (gestureFrames <= dragFrames + 1) position = Vector2.Lerp(dragFrom, dragTo, (gestureFrames - 1) / (float)dragFrames);
+                else if (gestureFrames > dragFrames + 2)
                 {
                     down = false;
                     gesture = Gesture.None;

@@ -28,6 +28,7 @@ public sealed class ScreenDriver
 
     private readonly Finger finger;
     private readonly Random random;
+    private readonly WardrobeVisit wardrobe;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
     private BotPhase decidedFor = BotPhase.Playing;
@@ -38,7 +39,13 @@ public sealed class ScreenDriver
     {
         this.finger = finger;
         this.random = random;
+        wardrobe = new WardrobeVisit(this, finger, random);
     }
+
+    /// <summary>Starts and stops noticing the won levels after which the bot may go to the wardrobe.</summary>
+    public void Attach() => wardrobe.Attach();
+
+    public void Detach() => wardrobe.Detach();
 
     /// <summary>True when the game has a home screen with a start button to press.</summary>
     public bool HasHomeScreen => Find(StartButton) != null;
@@ -60,8 +67,9 @@ public sealed class ScreenDriver
         switch (phase)
         {
             case BotPhase.WaitingToStart:
+                if (wardrobe.Busy) return wardrobe.Press(now);
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || TryTap(StartButton, now) || UncoverStart(now);
+                return FollowGuidance(now) || wardrobe.Press(now) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -76,14 +84,23 @@ public sealed class ScreenDriver
         return false;
     }
 
-    private bool TryTap(string name, double now)
+    private bool TryTap(string name, double now) => TryTap(Find(name), name, now);
+
+    /// <summary>Taps the button when it is shown, on top at its centre, and was seen a moment ago; <paramref name="key"/> names it for that moment.</summary>
+    public bool TryTap(SceneObject? button, string key, double now)
     {
-        if (!OnTop(name, now, out Vector2 at)) return false;
+        if (!OnTop(button, key, now, out Vector2 at)) return false;
         finger.Tap(at);
         lastTap = now;
-        shownSince.Remove(name);
+        shownSince.Remove(key);
         return true;
     }
+
+    /// <summary>True when the last tap is long enough ago for the next.</summary>
+    public bool ReadyToTap(double now) => now - lastTap >= BetweenTaps;
+
+    /// <summary>A button by its path under the screens' root, shown or not.</summary>
+    public static SceneObject? OnScreen(string path) => SceneManager.Find(GameUi.RootName)?.Find(path);
 
     private bool Shown(string name, double now) => OnTop(name, now, out _) || IsShown(Find(name));
 
@@ -120,10 +137,11 @@ public sealed class ScreenDriver
     }
 
     /// <summary>The button is shown, can be pressed, is the top-most thing at its centre, and was seen a moment ago.</summary>
-    private bool OnTop(string name, double now, out Vector2 at)
+    private bool OnTop(string name, double now, out Vector2 at) => OnTop(Find(name), name, now, out at);
+
+    private bool OnTop(SceneObject? button, string name, double now, out Vector2 at)
     {
         at = default;
-        SceneObject? button = Find(name);
         if (button == null || !IsShown(button))
         {
             shownSince.Remove(name);
@@ -147,7 +165,16 @@ public sealed class ScreenDriver
         return now - since >= LookAtPanel;
     }
 
-    private static bool IsShown(SceneObject? o)
+    /// <summary>Whether a tap at the element's centre would reach it (shown, not covered, not scrolled out of view).</summary>
+    public static bool ReachableAtCentre(SceneObject? o)
+    {
+        if (!IsShown(o)) return false;
+        RectTransform? rect = o!.GetComponent<RectTransform>();
+        return rect != null && EventSystem.FindHandler<IPointerClickHandler>(EventSystem.Current.Raycast(rect.ScreenCenter)) == o;
+    }
+
+    /// <summary>Shown and pressable.</summary>
+    public static bool IsShown(SceneObject? o)
     {
         if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return false;
         Button? b = o.GetComponent<Button>();
