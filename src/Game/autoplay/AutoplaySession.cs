@@ -47,24 +47,25 @@ public sealed class AutoplaySession
     /// <summary>Game time of the last start or result, so a run that stops making progress can be told.</summary>
     public double LastProgress { get; private set; }
 
+    private static readonly EventHandlers<AutoplaySession> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.onStart },
+        { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.onLeaveResult },
+        { GameUtil.EventType.GAME_RESTART, static o => o.onLeaveResult },
+    };
+
     public void Attach()
     {
-        EventManager.Register(GameUtil.EventType.GAME_START, onStart);
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, onLeaveResult);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, onLeaveResult);
+        Events.Register(this);
         items.Attach();
         LastProgress = Runtime.Loop.Time;
     }
 
     public void Detach()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, onLeaveResult);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, onLeaveResult);
+        Events.UnRegister(this);
         items.Detach();
     }
 

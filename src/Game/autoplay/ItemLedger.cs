@@ -35,6 +35,13 @@ public sealed class ItemLedger
         };
     }
 
+    private static readonly EventHandlers<ItemLedger> Events = new()
+    {
+        { GameUtil.EventType.USE_PROP, static o => o.onUse },
+        { GameUtil.EventType.CHANGE_GOLD, static o => o.onGold },
+        { GameUtil.EventType.CHANGE_DIAMOND, static o => o.onDiamond },
+    };
+
     public void Attach()
     {
         if (attached) return;
@@ -45,18 +52,14 @@ public sealed class ItemLedger
         Read(GameUtil.DressType.Head);
         Read(GameUtil.DressType.Body);
         Read(GameUtil.DressType.Back);
-        EventManager.Register(GameUtil.EventType.USE_PROP, onUse);
-        EventManager.Register(GameUtil.EventType.CHANGE_GOLD, onGold);
-        EventManager.Register(GameUtil.EventType.CHANGE_DIAMOND, onDiamond);
+        Events.Register(this);
     }
 
     public void Detach()
     {
         if (!attached) return;
         attached = false;
-        EventManager.UnRegister(GameUtil.EventType.USE_PROP, onUse);
-        EventManager.UnRegister(GameUtil.EventType.CHANGE_GOLD, onGold);
-        EventManager.UnRegister(GameUtil.EventType.CHANGE_DIAMOND, onDiamond);
+        Events.UnRegister(this);
     }
 
     // An item the wardrobe has not met yet counts with its unlock type, which the wardrobe gives it on first sight.

@@ -59,18 +59,23 @@ public sealed class WardrobeVisit
     /// <summary>True while a visit is under way.</summary>
     public bool Busy => step != Step.Idle;
 
+    private static readonly EventHandlers<WardrobeVisit> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.onNextLevel },
+    };
+
     public void Attach()
     {
         if (attached) return;
         attached = true;
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, onNextLevel);
+        Events.Register(this);
     }
 
     public void Detach()
     {
         if (!attached) return;
         attached = false;
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, onNextLevel);
+        Events.UnRegister(this);
     }
 
     /// <summary>Plays the visit's next move on the home screen or in the wardrobe; true while the visit has the finger.</summary>

@@ -38,21 +38,17 @@ public sealed class CameraLook : Behaviour
         originRotation = Transform.EulerAngles;
     }
 
-    protected override void OnActivate()
+    private static readonly EventHandlers<CameraLook> Events = new()
     {
-        EventManager.Register(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_CameraLook);
-        EventManager.Register(GameUtil.EventType.BACK, OnBack_CameraLook);
-        EventManager.Register(GameUtil.EventType.SHOW_SHOP, OnShowShop_CameraLook);
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_CameraLook);
-    }
+        { GameUtil.EventType.SHOW_CLOTHING, static o => o.OnShowClothing_CameraLook },
+        { GameUtil.EventType.BACK, static o => o.OnBack_CameraLook },
+        { GameUtil.EventType.SHOW_SHOP, static o => o.OnShowShop_CameraLook },
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_CameraLook },
+    };
 
-    protected override void OnDeactivate()
-    {
-        EventManager.UnRegister(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_CameraLook);
-        EventManager.UnRegister(GameUtil.EventType.BACK, OnBack_CameraLook);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_SHOP, OnShowShop_CameraLook);
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_CameraLook);
-    }
+    protected override void OnActivate() => Events.Register(this);
+
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     public void OnShowClothing_CameraLook(IReadOnlyList<object>? list)
     {

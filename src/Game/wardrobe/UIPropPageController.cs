@@ -76,15 +76,19 @@ public sealed class UIPropPageController : Behaviour
         InitPropData();
     }
 
+    private static readonly EventHandlers<UIPropPageController> Events = new()
+    {
+        { GameUtil.EventType.WATCH_ADS_RESULT_AWARD_CLOTHING, static o => o.OnAwardClothing_UIPropPageController },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_CLOTHING, OnAwardClothing_UIPropPageController);
+        Events.Register(this);
         ReflashShowState();
         currentPropID = GameUtil.GetPlayerDressID(type);
     }
 
-    protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_CLOTHING, OnAwardClothing_UIPropPageController);
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     /// <summary>Builds the grid from the item list, saving first-met items' states from their unlock type.</summary>
     public void InitPropData()
