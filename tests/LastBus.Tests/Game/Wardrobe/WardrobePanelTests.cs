@@ -3,7 +3,9 @@ using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
 using LastBus.Engine.Rendering;
 using LastBus.Engine.UI;
+using LastBus.Engine.Input;
 using LastBus.Game;
+using LastBus.Game.Services.Ads;
 
 namespace LastBus.Tests.Game.Wardrobe;
 
@@ -31,6 +33,33 @@ public sealed class WardrobePanelTests : WardrobeFixture
 
         GoBack();
         Assert.Equal(["HomePanel"], VisiblePanels());
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_wardrobe_but_first_closes_a_video_over_it()
+    {
+        StartWardrobeGame();
+        OpenWardrobe();
+        Host.RunFor(Ads.LoadSeconds);
+        TapItem(GameUtil.DressType.Head, "BeanieBlue");
+        Tap(PagePath(GameUtil.DressType.Head) + "/ButtonADs");
+        Host.RunFor(AdsStandInSdk.VideoSeconds + 0.05f);
+
+        PressBackKey();
+        Assert.Equal(AdsStandInShowKind.None, Ads.ShowKind);
+        Assert.Equal([PanelPath], VisiblePanels());
+        Assert.Equal(1, GameUtil.GetPropWatchedAdsCount("1001"));
+
+        PressBackKey();
+        Assert.Equal(["HomePanel"], VisiblePanels());
+    }
+
+    private void PressBackKey()
+    {
+        Pointer.Hold(Key.Escape);
+        Host.Step();
+        Pointer.Release(Key.Escape);
+        Host.Step();
     }
 
     [Fact]
