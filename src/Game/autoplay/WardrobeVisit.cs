@@ -54,7 +54,16 @@ public sealed class WardrobeVisit
     private enum Step { Idle, Open, Turn, Tab, Item, Buy, Videos, Back }
 
     /// <summary>One thing to do in the wardrobe: buy an item, or watch up to <see cref="Videos"/> videos toward one.</summary>
-    private readonly record struct Errand(GameUtil.DressType Slot, string Id, string Name, bool ByVideos, int Videos);
+    private sealed record Errand(GameUtil.DressType Slot, string Id, string Name, bool ByVideos, int Videos)
+    {
+        // The paths it taps, made once rather than on every frame of the visit.
+        public string Tab { get; } = TabsPath + "Button" + Slot;
+        public string Page { get; } = PagesPath + Slot;
+        public string Item { get; } = PagesPath + Slot + "/Scroll View/Viewport/Content/" + Name;
+        public string Viewport { get; } = PagesPath + Slot + "/Scroll View/Viewport";
+        public string Use { get; } = PagesPath + Slot + "/ButtonUse";
+        public string Video { get; } = PagesPath + Slot + "/ButtonADs";
+    }
 
     /// <summary>True while a visit is under way.</summary>
     public bool Busy => step != Step.Idle;
@@ -103,15 +112,15 @@ public sealed class WardrobeVisit
                 Enter(Step.Tab);
                 return true;
             case Step.Tab:
-                if (Shown(PagesPath + Current.Slot)) Enter(Step.Item);
-                else hand.TryTap(ScreenDriver.OnScreen(TabsPath + "Button" + Current.Slot), "tab", now);
+                if (Shown(Current.Page)) Enter(Step.Item);
+                else hand.TryTap(ScreenDriver.OnScreen(Current.Tab), Current.Tab, now);
                 return true;
             case Step.Item:
                 PickItem(now);
                 return true;
             case Step.Buy:
                 if (Owned(Current) || tries >= 2) NextErrand();
-                else if (hand.TryTap(ScreenDriver.OnScreen(PagesPath + Current.Slot + "/ButtonUse"), "use", now)) tries++;
+                else if (hand.TryTap(ScreenDriver.OnScreen(Current.Use), Current.Use, now)) tries++;
                 return true;
             case Step.Videos:
                 WatchVideos(now);
@@ -190,8 +199,8 @@ public sealed class WardrobeVisit
                 }
             }
         }
-        if (buy is Errand b) errands.Add(b);
-        if (videos is Errand v && random.NextDouble() < VideoChance) errands.Add(v);
+        if (buy != null) errands.Add(buy);
+        if (videos != null && random.NextDouble() < VideoChance) errands.Add(videos);
         return errands.Count > 0;
     }
 
@@ -216,8 +225,7 @@ public sealed class WardrobeVisit
     /// <summary>Taps the errand's item once it is in view, dragging the grid toward it first when it is not.</summary>
     private void PickItem(double now)
     {
-        string page = PagesPath + Current.Slot;
-        SceneObject? item = ScreenDriver.OnScreen(page + "/Scroll View/Viewport/Content/" + Current.Name);
+        SceneObject? item = ScreenDriver.OnScreen(Current.Item);
         if (item == null)
         {
             NextErrand();
@@ -232,10 +240,10 @@ public sealed class WardrobeVisit
         if (now - lastScroll < ScrollSettle) return;
         if (ScreenDriver.ReachableAtCentre(item))
         {
-            hand.TryTap(item, Current.Name, now);
+            hand.TryTap(item, Current.Item, now);
             return;
         }
-        RectTransform? view = ScreenDriver.OnScreen(page + "/Scroll View/Viewport")?.GetComponent<RectTransform>();
+        RectTransform? view = ScreenDriver.OnScreen(Current.Viewport)?.GetComponent<RectTransform>();
         RectTransform? cell = item.GetComponent<RectTransform>();
         if (view == null || cell == null || ++tries > 6)
         {
@@ -261,7 +269,7 @@ public sealed class WardrobeVisit
             return;
         }
         if (now - lastVideoTry < BetweenVideoTries) return;
-        if (hand.TryTap(ScreenDriver.OnScreen(PagesPath + Current.Slot + "/ButtonADs"), "video", now))
+        if (hand.TryTap(ScreenDriver.OnScreen(Current.Video), Current.Video, now))
         {
             lastVideoTry = now;
             tries++;
