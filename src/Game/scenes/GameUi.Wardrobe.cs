@@ -38,7 +38,16 @@ public static partial class GameUi
         RectTransform turnRect = turn.GetComponent<RectTransform>()!;
         turnRect.OffsetMin = new Vector2(0f, WardrobeSheetHeight - 40f);
         Shape(turn, Color.White.WithAlpha(0f), 0f, raycast: true);
-        turn.AddComponent(new RotateDressPlayer { moveThreshold = WardrobeTurnThreshold, moveSpeed = WardrobeTurnSpeed });
+        // A hand sways beside the runner's feet until the first turn.
+        Image hand = PictureAt("TurnHint", turn, "UI/Hand", Bottom, new Vector2(150f, 110f), new Vector2(150f), Centre);
+        hand.Color = Color.White.WithAlpha(0.9f);
+        hand.Owner.AddComponent(new UIBob { direction = Vector2.UnitX, distance = 120f, period = 1.6f });
+        turn.AddComponent(new RotateDressPlayer
+        {
+            moveThreshold = WardrobeTurnThreshold,
+            moveSpeed = WardrobeTurnSpeed,
+            turnHint = hand.Owner,
+        });
 
         SceneObject fund = BuildFund(panel);
         fund.Find("ButtonBack")!.SetActive(true);

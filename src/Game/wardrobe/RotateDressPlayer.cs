@@ -21,8 +21,16 @@ public sealed class RotateDressPlayer : Behaviour, IDragHandler
     /// <summary>Degrees per pixel of sideways drag per second of frame time.</summary>
     public float moveSpeed = 1f;
 
-    protected override void OnActivate() =>
+    /// <summary>A hint that the runner can be turned, shown until the player first turns it.</summary>
+    public SceneObject? turnHint;
+
+    private bool turnedOnce;
+
+    protected override void OnActivate()
+    {
         dressPlayerTrans = SceneManager.FindWithTag(GameUtil.GetTagType(GameUtil.TagType.Player))?.Transform;
+        turnHint?.SetActive(!turnedOnce);
+    }
 
     public void OnDrag(PointerEvent e) => Turn(e.Delta, Time.DeltaTime);
 
@@ -31,5 +39,8 @@ public sealed class RotateDressPlayer : Behaviour, IDragHandler
     {
         if (dressPlayerTrans == null || delta.Length() < moveThreshold * 10f) return;
         dressPlayerTrans.Rotate(new Vector3(0f, -(delta.X * frameTime * moveSpeed), 0f));
+        if (turnedOnce) return;
+        turnedOnce = true;
+        turnHint?.SetActive(false);
     }
 }

@@ -113,6 +113,7 @@ public sealed class WardrobePanelTests : WardrobeFixture
     {
         StartWardrobeGame();
         OpenWardrobe();
+        Assert.True(Shows(PanelPath + "/DragArea/TurnHint"));
         float before = Runner.Transform.EulerAngles.Y;
         RectTransform area = Panel(PanelPath + "/DragArea").RequireComponent<RectTransform>();
         Vector2 at = area.ScreenCenter;
@@ -127,7 +128,11 @@ public sealed class WardrobePanelTests : WardrobeFixture
         Pointer.PointerDown = false;
         Host.Step();
         Assert.True(SignedYaw(Runner.Transform.EulerAngles.Y - before) < -5f, "a drag to the right turns the runner clockwise");
+        Assert.False(Shows(PanelPath + "/DragArea/TurnHint"));
 
+        GoBack();
+        OpenWardrobe();
+        Assert.False(Shows(PanelPath + "/DragArea/TurnHint"));
         GoBack();
         Tap("HomePanel/ButtonStartGame");
         Host.RunFor(0.5f);
