@@ -16,6 +16,7 @@ public sealed class AutoplaySession
     private readonly List<LevelResult> results = new();
     private readonly ItemLedger items;
     private LevelResult? pending;
+    private readonly ShopRecorder shop;
     private bool inAttempt, judgedWon;
     private int judgedAlive;
     private double attemptTime;
@@ -36,6 +37,7 @@ public sealed class AutoplaySession
         onSettlement = _ => Settle();
         onLeaveResult = _ => WritePending();
         items = new ItemLedger(WriteLine);
+        shop = new ShopRecorder(report);
     }
 
     public IReadOnlyList<LevelResult> Results => results;
@@ -60,6 +62,7 @@ public sealed class AutoplaySession
     {
         Events.Register(this);
         items.Attach();
+        shop.Attach();
         LastProgress = Runtime.Loop.Time;
     }
 
@@ -67,6 +70,7 @@ public sealed class AutoplaySession
     {
         Events.UnRegister(this);
         items.Detach();
+        shop.Detach();
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>
@@ -74,6 +78,7 @@ public sealed class AutoplaySession
     {
         Frames++;
         FrameTimes.Add(gameWorkSeconds * 1000.0);
+        shop.Frame();
     }
 
     private void BeginAttempt()
@@ -121,7 +126,8 @@ public sealed class AutoplaySession
     public void WriteSummary()
     {
         WritePending();
-        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99));
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99,
+            Services.AdsManager.InterstitialsShown, Services.AdsManager.InterstitialsShownAfterNoAds));
         report?.Flush();
     }
 }

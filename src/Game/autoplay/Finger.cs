@@ -31,6 +31,9 @@ public sealed class Finger
     private Vector2 dragFrom, dragTo;
     private int dragFrames;
 
+    /// <summary>Frames a drag slides over when the caller does not say.</summary>
+    private const int DragFrames = 12;
+
     public Finger(ManualInput input) => this.input = input;
 
     private enum Gesture { None, Steer, StopSwipe, Hold, Flick, Tap, Drag, Lifted }
@@ -123,6 +126,9 @@ public sealed class Finger
         gestureFrames = 0;
         tapAt = at;
     }
+
+    /// <summary>Drags from one point of the window to another over a few frames and lets go (a list scrolled by hand).</summary>
+    public void Drag(Vector2 from, Vector2 to) => Drag(from, to, DragFrames);
 
     /// <summary>Lands at <paramref name="from"/>, slides evenly to <paramref name="to"/> over the frames, rests a frame, and lifts.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames)

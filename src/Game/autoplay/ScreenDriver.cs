@@ -29,6 +29,7 @@ public sealed class ScreenDriver
     private readonly Finger finger;
     private readonly Random random;
     private readonly WardrobeVisit wardrobe;
+    private readonly ShopDriver shop;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
     private BotPhase decidedFor = BotPhase.Playing;
@@ -40,6 +41,7 @@ public sealed class ScreenDriver
         this.finger = finger;
         this.random = random;
         wardrobe = new WardrobeVisit(this, finger, random);
+        shop = new ShopDriver(this, finger);
     }
 
     /// <summary>Starts and stops noticing the won levels after which the bot may go to the wardrobe.</summary>
@@ -69,7 +71,7 @@ public sealed class ScreenDriver
             case BotPhase.WaitingToStart:
                 if (wardrobe.Busy) return wardrobe.Press(now);
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || wardrobe.Press(now) || TryTap(StartButton, now) || UncoverStart(now);
+                return FollowGuidance(now) || shop.Press(now, ready) || wardrobe.Press(now) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -86,8 +88,8 @@ public sealed class ScreenDriver
 
     private bool TryTap(string name, double now) => TryTap(Find(name), name, now);
 
-    /// <summary>Taps the button when it is shown, on top at its centre, and was seen a moment ago; <paramref name="key"/> names it for that moment.</summary>
-    public bool TryTap(SceneObject? button, string key, double now)
+    /// <summary>Taps a button found by the caller (<paramref name="key"/> names it for the look before the tap).</summary>
+    internal bool TryTap(SceneObject? button, string key, double now)
     {
         if (!OnTop(button, key, now, out Vector2 at)) return false;
         finger.Tap(at);
@@ -101,6 +103,9 @@ public sealed class ScreenDriver
 
     /// <summary>A button by its path under the screens' root, shown or not.</summary>
     public static SceneObject? OnScreen(string path) => SceneManager.Find(GameUi.RootName)?.Find(path);
+
+    /// <summary>Whether the button is shown and can be pressed, covered or not.</summary>
+    internal static bool IsPressable(SceneObject? button) => IsShown(button);
 
     private bool Shown(string name, double now) => OnTop(name, now, out _) || IsShown(Find(name));
 

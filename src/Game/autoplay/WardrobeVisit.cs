@@ -20,6 +20,8 @@ public sealed class WardrobeVisit
     public const string TabsPath = PanelPath + "/" + UIClothingPanel.ButtonsPath;
     public const string PagesPath = PanelPath + "/" + UIClothingPanel.PagesPath;
     public const string AdScreenPath = "AdsOverlay/Screen";
+    public const string AwardPath = "AwardPanel";
+    public const string AwardConfirmPath = AwardPath + "/ButtonReceive";
 
     /// <summary>How often a visit also watches videos, and how many at most.</summary>
     public const double VideoChance = 0.35;
@@ -100,6 +102,12 @@ public sealed class WardrobeVisit
         }
         if (step != Step.Back && now - startedAt > GiveUpSeconds) Enter(Step.Back);
         if (!hand.ReadyToTap(now)) return true;
+        // An item won by videos is shown on the award panel, over the wardrobe: take it as a player would.
+        if (Shown(AwardPath))
+        {
+            hand.TryTap(ScreenDriver.OnScreen(AwardConfirmPath), AwardConfirmPath, now);
+            return true;
+        }
         switch (step)
         {
             case Step.Open:

@@ -32,6 +32,9 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject shop = BuildShopPanel(root);
+        SceneObject noAds = BuildNoAdsPanel(root);
+        SceneObject award = BuildAwardPanel(root);
         SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
@@ -46,6 +49,10 @@ public static partial class GameUi
             GetNCPTipsPanel = npcTips,
             tipsPanel = tips,
             ShopGuidancePanel = guidance,
+            shopPanel = shop,
+            NoAdsPanel = noAds,
+            awardPanel = award,
+            UIShopPanel = shop.GetComponent<UIShopPanel>(),
         });
         root.SetActive(true);
         return root;

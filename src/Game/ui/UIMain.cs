@@ -41,6 +41,7 @@ public sealed class UIMain : Behaviour
     public SceneObject? tipsPanel;
     public SceneObject? NoAdsPanel;
     public SceneObject? ShopGuidancePanel;
+    public UIShopPanel? UIShopPanel;
 
     /// <summary>The wardrobe's pages, refreshed after the saved progress was deleted.</summary>
     public List<UIPropPageController> PropPageCtrList = new();
@@ -60,6 +61,8 @@ public sealed class UIMain : Behaviour
         // here too, so they are hidden with the rest from the start.
         RevivePanel();
         ResultPanel();
+        // Awards shown but never confirmed (the game was closed over the award panel) are the player's.
+        GameUtil.GrantPendingAwards();
         InitUIPanrlState();
     }
 
@@ -242,8 +245,10 @@ public sealed class UIMain : Behaviour
         UpdateCurrentLeveltarget();
     }
 
+    /// <summary>After the saved progress was deleted: the screens that show saved values refresh them.</summary>
     public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
     {
+        UIShopPanel?.ResetShowState();
         for (int i = 0; i < PropPageCtrList.Count; i++) PropPageCtrList[i].ResetShowState();
     }
 

@@ -9,6 +9,9 @@ public sealed class AutoplayWardrobeTests : WardrobeFixture
 {
     private AutoplayBot? bot;
 
+    // Coins when the wardrobe opened and when it was left: the shop may pay out between levels too.
+    private int coinsIn = -1, coinsOut = -1;
+
     public override void Dispose()
     {
         bot?.Detach();
@@ -28,6 +31,17 @@ public sealed class AutoplayWardrobeTests : WardrobeFixture
         bot.Attach();
         bool started = false;
         OnEvent(GameUtil.EventType.GAME_START, _ => started = true);
+        bool inWardrobe = false;
+        OnEvent(GameUtil.EventType.SHOW_CLOTHING, _ =>
+        {
+            coinsIn = GameUtil.GoldCoinCount;
+            inWardrobe = true;
+        });
+        OnEvent(GameUtil.EventType.BACK, _ =>
+        {
+            if (inWardrobe) coinsOut = GameUtil.GoldCoinCount;
+            inWardrobe = false;
+        });
         GameUtil.CurrentLevel = 2;
         Send(GameUtil.EventType.GAME_NEXT_LEVEL);
 
@@ -46,11 +60,12 @@ public sealed class AutoplayWardrobeTests : WardrobeFixture
     public void After_a_won_level_the_bot_buys_and_wears_the_cheapest_item_it_can_pay_turns_the_runner_and_plays_on()
     {
         (bool started, float turnedBy) = PlayUntilStart(coins: 850, diamonds: 0);
+        Assert.True(coinsIn >= 850);
         Assert.True(started);
         // The cheapest coin item is the striped shirt for 600; the helmet for 800 is left for later.
         Assert.Equal(GameUtil.PropStateType.Unlock, GameUtil.GetPropState("2002"));
         Assert.Equal("2002", GameUtil.GetPlayerDressID(GameUtil.DressType.Body));
-        Assert.Equal(250, GameUtil.GoldCoinCount);
+        Assert.Equal(600, coinsIn - coinsOut);
         Assert.NotEqual(GameUtil.PropStateType.Unlock, GameUtil.GetPropState("1002"));
         Assert.True(turnedBy > 5f, $"the runner was turned by {turnedBy} degrees");
         Assert.Same(GameUtil.GetPropMaterial("2002"), RunnerBody);
@@ -61,7 +76,7 @@ public sealed class AutoplayWardrobeTests : WardrobeFixture
     {
         (bool started, _) = PlayUntilStart(coins: 10, diamonds: 0);
         Assert.True(started);
-        Assert.Equal(10, GameUtil.GoldCoinCount);
+        Assert.Equal(coinsIn, coinsOut);
         Assert.Equal("2000", GameUtil.GetPlayerDressID(GameUtil.DressType.Body));
     }
 }
