@@ -101,6 +101,12 @@ public sealed class WardrobeVisit
             Enter(Step.Open);
         }
         if (step != Step.Back && now - startedAt > GiveUpSeconds) Enter(Step.Back);
+        // Even the way back is blocked: leave the screens to the rest of the bot rather than wait for ever.
+        if (now - startedAt > 2 * GiveUpSeconds)
+        {
+            step = Step.Idle;
+            return false;
+        }
         if (!hand.ReadyToTap(now)) return true;
         // An item won by videos is shown on the award panel, over the wardrobe: take it as a player would.
         if (Shown(AwardPath))

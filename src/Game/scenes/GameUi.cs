@@ -32,10 +32,11 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject shop = BuildShopPanel(root);
         SceneObject noAds = BuildNoAdsPanel(root);
+        // Above the wardrobe and the shop, whose items it shows.
         SceneObject award = BuildAwardPanel(root);
-        SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
 

@@ -49,6 +49,8 @@ public sealed class AutoplayAccountTests : WardrobeFixture
         TapUse(GameUtil.DressType.Head);
         TapItem(GameUtil.DressType.Head, "BeanieBlue");
         Send(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_CLOTHING);
+        Host.RunFor(3f);
+        Tap("AwardPanel/ButtonReceive");
         // Owned without paying (as a chest's award does it): worn, but no purchase to report.
         GameUtil.SetPropState("1006", GameUtil.PropStateType.Unlock);
         TapItem(GameUtil.DressType.Head, "TopHat");

@@ -81,6 +81,26 @@ public sealed class WardrobePageTests : WardrobeFixture
     }
 
     [Fact]
+    public void The_award_panel_shows_the_item_won_by_videos_over_the_wardrobe_and_leads_back_to_it()
+    {
+        StartWardrobeGame(() => GameUtil.SetPropWatchedAdsCount("1001", 1));
+        OpenWardrobe();
+        TapItem(Head, "BeanieBlue");
+        Send(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_CLOTHING);
+        Assert.Equal(GameUtil.PropStateType.Unlock, GameUtil.GetPropState("1001"));
+        Assert.True(Shows("AwardPanel"));
+        SceneObject? onTop = EventSystem.Current.Raycast(Panel(PanelPath).RequireComponent<RectTransform>().ScreenCenter);
+        Assert.True(onTop != null && onTop.Transform.IsChildOf(Panel("AwardPanel").Transform), $"{onTop?.Name} is on top, not the award panel");
+
+        Host.RunFor(3f);
+        Tap("AwardPanel/ButtonReceive");
+        Host.RunFor(0.5f);
+        Assert.False(Shows("AwardPanel"));
+        Assert.True(Shows(PanelPath));
+        Assert.Equal("1001", GameUtil.GetPlayerDressID(Head));
+    }
+
+    [Fact]
     public void Without_a_loaded_video_the_video_button_only_says_to_wait()
     {
         StartWardrobeGame();
