@@ -69,7 +69,9 @@ public static class WardrobeBench
             if (taps && frame % 60 == 0) items[(frame / 60) % items.Count].Click();
             host.Step();
         }
-        for (int i = 0; i < WarmupFrames; i++) WardrobeFrame();
+        // Each item's first showing loads its look; warm up over a tap of every item, so the measure sees the steady state.
+        int warmup = Math.Max(WarmupFrames, 60 * (items.Count + 1));
+        for (int i = 0; i < warmup; i++) WardrobeFrame();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
