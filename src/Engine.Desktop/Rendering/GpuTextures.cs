@@ -22,7 +22,7 @@ public static class GpuTextures
         else if (Resolve(sprite.FilePath) is { } path && Raylib.LoadTexture(path) is { Id: > 0 } file)
         {
             tex = file;
-            Raylib.GenTextureMipmaps(ref tex);
+            CpuMipmaps.Generate(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             owned.Add(tex);
         }
@@ -81,7 +81,7 @@ public static class GpuTextures
         uint id;
         fixed (byte* p = rgba) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.GenTextureMipmaps(ref tex);
+        CpuMipmaps.Generate(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         owned.Add(tex);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using LastBus.Engine.Desktop.Rendering;
 using LastBus.Engine.Assets;
 
 namespace LastBus.Engine.Desktop.UI;
@@ -34,7 +35,7 @@ public sealed class SpriteTextures
         }
         if (made is Texture2D t && Raylib.IsTextureValid(t))
         {
-            Raylib.GenTextureMipmaps(ref t);
+            CpuMipmaps.Generate(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             made = t;
