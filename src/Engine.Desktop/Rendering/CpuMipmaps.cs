@@ -3,25 +3,50 @@ using Raylib_cs;
 namespace LastBus.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Mipmaps made on the CPU instead of by glGenerateMipmap. Software OpenGL (Mesa's llvmpipe) compiles a shader the
-/// first time it is asked for mipmaps, about 80 ms, which is more than the whole first frame may take; reading a
-/// texture back, halving it here and uploading the chain costs a millisecond or two for the game's pictures.
+/// Textures with mipmaps made on the CPU instead of by glGenerateMipmap. Software OpenGL (Mesa's llvmpipe) compiles a
+/// shader the first time it is asked for mipmaps, about 80 ms, which is more than the whole first frame may take;
+/// halving a picture here costs a millisecond or two for the game's pictures.
 /// </summary>
 internal static class CpuMipmaps
 {
+    /// <summary>A picture file as a texture with its full mipmap chain; Id 0 when the file cannot be read.</summary>
+    public static Texture2D LoadFile(string path)
+    {
+        Image image = Raylib.LoadImage(path);
+        return Raylib.IsImageValid(image) ? UploadAndFree(image) : default;
+    }
+
+    /// <summary>RGBA pixels, row after row, as a texture with its full mipmap chain.</summary>
+    public static unsafe Texture2D FromPixels(byte[] rgba, int width, int height)
+    {
+        Image copy;
+        fixed (byte* p = rgba)
+        {
+            var view = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // The chain grows the image's own buffer, so it is made on raylib's copy of the pixels.
+            copy = Raylib.ImageCopy(view);
+        }
+        return Raylib.IsImageValid(copy) ? UploadAndFree(copy) : default;
+    }
+
     /// <summary>Replaces <paramref name="texture"/> by a copy with its full mipmap chain and frees the old one; left as it is if it cannot be read back.</summary>
     public static void Generate(ref Texture2D texture)
     {
         if (texture.Id == 0 || texture.Mipmaps > 1) return;
         Image image = Raylib.LoadImageFromTexture(texture);
         if (!Raylib.IsImageValid(image)) return;
+        Texture2D chained = UploadAndFree(image);
+        if (chained.Id == 0) return;
+        Raylib.UnloadTexture(texture);
+        texture = chained;
+    }
+
+    private static Texture2D UploadAndFree(Image image)
+    {
         try
         {
             Raylib.ImageMipmaps(ref image);
-            Texture2D chained = Raylib.LoadTextureFromImage(image);
-            if (chained.Id == 0) return;
-            Raylib.UnloadTexture(texture);
-            texture = chained;
+            return Raylib.LoadTextureFromImage(image);
         }
         finally
         {
