@@ -80,12 +80,13 @@ public static class EconomyBench
 
     private static (double ms, double bytes) Measure(HeadlessHost host, int frames)
     {
+        // A timestamp, not a Stopwatch object: the measure itself must allocate nothing inside its window.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long began = Stopwatch.GetTimestamp();
         host.StepFrames(frames);
-        sw.Stop();
+        double ms = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalMilliseconds / frames, (double)allocated / frames);
+        return (ms / frames, (double)allocated / frames);
     }
 
     private static (double, double) Add((double ms, double bytes) a, (double ms, double bytes) b) => (a.ms + b.ms, a.bytes + b.bytes);
