@@ -43,7 +43,7 @@ public static class EventsBench
     /// <summary>Time per call of the middle round, bytes per call of the worst.</summary>
     private static void Measure(string what, Action call, int calls)
     {
-        for (int i = 0; i < 1000; i++) call();
+        for (int i = 0; i < calls / 10; i++) call();
         Rounds.Result r = Rounds.Measure(call, calls / Rounds.DefaultCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what}: {r.MsPerStep * 1e6:0.0} ns, {Rounds.Bytes(r.WorstBytesPerStep)} B per call"));

@@ -31,8 +31,9 @@ public static class PrefsBench
             long fileBytes = new FileInfo(store.FilePath!).Length;
 
             ResourceFolder.RegisterMaterial("BodyMaterials/2001", () => new LastBus.Engine.Assets.Material("m", Color.White));
-            for (int i = 0; i < Lookups; i++) ResourceFolder.LoadMaterial("BodyMaterials/2001"); // warm up to the optimised code
-            Rounds.Result r = Rounds.Measure(static () => ResourceFolder.LoadMaterial("BodyMaterials/2001"), Lookups / Rounds.DefaultCount);
+            Action load = static () => ResourceFolder.LoadMaterial("BodyMaterials/2001");
+            for (int i = 0; i < Lookups; i++) load(); // warm up to the optimised code, through the call that is measured
+            Rounds.Result r = Rounds.Measure(load, Lookups / Rounds.DefaultCount);
             double nsPerLookup = r.MsPerStep * 1e6;
 
             Console.WriteLine($"store of {Keys + 2} keys ({fileBytes} B file) in {folder}; {Writes} sets; {Lookups} cached loads");
