@@ -72,6 +72,8 @@ public static class Program
     /// </summary>
     internal static DesktopHost? OpenWindow(LaunchOptions options)
     {
+        // The splash's pictures are read and halved on workers while the window opens, so its first frame only uploads them.
+        if (!options.Demo && !options.Autoplay) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,

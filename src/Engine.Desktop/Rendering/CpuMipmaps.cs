@@ -9,11 +9,45 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// </summary>
 internal static class CpuMipmaps
 {
+    // Picture files being read and halved on worker threads, by full path; only the main thread looks in here.
+    private static readonly Dictionary<string, Task<Image>> prefetched = new();
+
+    /// <summary>
+    /// Starts reading a picture file and making its mipmap chain on a worker thread (decoding and halving need no
+    /// OpenGL), so the window's first frame only uploads it.
+    /// </summary>
+    public static void Prefetch(string path)
+    {
+        if (!prefetched.ContainsKey(path)) prefetched[path] = Task.Run(() => Decode(path));
+    }
+
+    /// <summary>Frees what was prefetched and never asked for.</summary>
+    public static void ForgetPrefetched()
+    {
+        foreach (Task<Image> pending in prefetched.Values)
+        {
+            Image image = pending.GetAwaiter().GetResult();
+            if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
+        }
+        prefetched.Clear();
+    }
+
     /// <summary>A picture file as a texture with its full mipmap chain; Id 0 when the file cannot be read.</summary>
     public static Texture2D LoadFile(string path)
     {
+        Image image;
+        if (prefetched.Remove(path, out Task<Image>? pending)) image = pending.GetAwaiter().GetResult();
+        else image = Decode(path);
+        if (!Raylib.IsImageValid(image)) return default;
+        try { return Raylib.LoadTextureFromImage(image); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static Image Decode(string path)
+    {
         Image image = Raylib.LoadImage(path);
-        return Raylib.IsImageValid(image) ? UploadAndFree(image) : default;
+        if (Raylib.IsImageValid(image)) Raylib.ImageMipmaps(ref image);
+        return image;
     }
 
     /// <summary>RGBA pixels, row after row, as a texture with its full mipmap chain.</summary>
