@@ -25,8 +25,9 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        // The data files are read on a worker while the window opens (see OpenWindow); nothing else reads them before.
-        tables = Task.Run(GameUtil.LoadAllTables);
+        // In a window the data files are read on a worker while the window opens (see OpenWindow); nothing else reads
+        // them before. Headless there is nothing to overlap with.
+        tables = options.Headless ? Task.FromResult(GameUtil.LoadAllTables()) : Task.Run(GameUtil.LoadAllTables);
         if (options.Headless && !TablesLoaded()) return 1;
         if (options.Autoplay) return AutoplayRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);

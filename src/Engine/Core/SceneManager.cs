@@ -31,6 +31,7 @@ public static class SceneManager
         if (stages.Length == 0) throw new ArgumentException("A scene needs at least one stage.", nameof(stages));
         builders[name] = (Action<Scene>[])stages.Clone();
     }
+
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Replaces the active scene now: old objects are destroyed, the new scene is built and goes live.</summary>
