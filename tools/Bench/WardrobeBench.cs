@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LastBus.Engine;
@@ -21,7 +20,7 @@ namespace LastBus.Bench;
 public static class WardrobeBench
 {
     private const int WarmupFrames = 240;
-    private const int MeasuredFrames = 6000;
+    private const int RoundFrames = 1200;
     private const string Pages = "ClothingPanel/ClothingPanelBG/ClothingPages/";
 
     public static int Run(string[] args)
@@ -73,14 +72,10 @@ public static class WardrobeBench
         int warmup = Math.Max(WarmupFrames, 60 * (items.Count + 1));
         for (int i = 0; i < warmup; i++) WardrobeFrame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) WardrobeFrame();
-        sw.Stop();
-        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+        Rounds.Result wardrobe = Rounds.Measure(WardrobeFrame, RoundFrames);
 
-        Console.WriteLine($"{MeasuredFrames} frames, headless, {items.Count} items on the page, {(taps ? "a tap a second" : "no taps")}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wardrobe: {sw.Elapsed.TotalMilliseconds / MeasuredFrames:0.000} ms, {bytes:0} B"));
+        Console.WriteLine($"headless, {items.Count} items on the page, {(taps ? "a tap a second" : "no taps")}; {Rounds.Describe(wardrobe)}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wardrobe: {wardrobe.MsPerStep:0.000} ms, {Rounds.Bytes(wardrobe.WorstBytesPerStep)} B"));
         return 0;
     }
 }
