@@ -50,7 +50,7 @@ public sealed class PraiseTipsTests : EngineFixture
         int n = 0;
         Transform t = Layer.Transform;
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).Owner.Name == name && !t.GetChild(i).Owner.IsDestroyed) n++;
+            if (t.GetChild(i).Owner.Name == name && t.GetChild(i).Owner.ActiveSelf && !t.GetChild(i).Owner.IsDestroyed) n++;
         return n;
     }
 
@@ -107,6 +107,35 @@ public sealed class PraiseTipsTests : EngineFixture
         // Over the road behind the crowd, below the middle of the screen: the hazards ahead stay in view.
         RectTransform tip = Layer.Find("Great")!.GetComponent<RectTransform>()!;
         Assert.True(tip.AnchorMin.Y < 0.35f);
+    }
+
+    [Fact]
+    public void A_tip_shown_again_reuses_its_copy_even_while_it_still_shows()
+    {
+        StartLevel("[[\"Good\",1]]");
+        Join();
+        Host.RunFor(0.8f);
+        Assert.Equal(0, Shown("Good"));
+        int children = Layer.Transform.ChildCount;
+
+        // The next streak shows the same copy again, from the start of its pop.
+        Game.CurrentChallengeGetNPCState = 0;
+        Host.RunFor(1.1f);
+        Join();
+        Assert.Equal(1, Shown("Good"));
+        Assert.Equal(children, Layer.Transform.ChildCount);
+
+        // A second one while the first still shows takes its place: the same copy pops again, and goes in its time.
+        Host.RunFor(0.4f);
+        GameManager.Instance!.CurrentChallengeGetNPCState = 0;
+        EventManager.SendMessage(GameUtil.EventType.NPC_LOST);
+        Join();
+        Assert.Equal(1, Shown("Good"));
+        Assert.Equal(children, Layer.Transform.ChildCount);
+        Host.RunFor(0.4f);
+        Assert.Equal(1, Shown("Good"));
+        Host.RunFor(0.4f);
+        Assert.Equal(0, Shown("Good"));
     }
 
     [Fact]
