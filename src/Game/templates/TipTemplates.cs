@@ -21,10 +21,10 @@ public static class TipTemplates
     public const float Life = 0.75f;
 
     /// <summary>
-    /// Where a tip pops up: low on the screen, over the road the crowd has left behind, so it never hides what
-    /// lies ahead of the runner.
+    /// Where a tip pops up: at the foot of the screen, over the back of the crowd and the road behind it, so it
+    /// never hides what lies ahead of the runner.
     /// </summary>
-    public static readonly Vector2 Anchor = new(0.5f, 0.2f);
+    public static readonly Vector2 Anchor = new(0.5f, 0.11f);
 
     public static readonly Vector2 Size = new(760f, 300f);
 
