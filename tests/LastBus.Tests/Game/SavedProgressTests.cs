@@ -91,7 +91,9 @@ public sealed class SavedProgressTests : EngineFixture
         { "FreeOpenChestTimes", 7, 3 },
         { "GoldOpenTimes", 99, 4 },
         { "ObsidianChestOpenTimes", 4, 3 },
-        { "ObsidianChestOpenTimes", -3, -3 },
+        { "ObsidianChestOpenTimes", -3, 1 },
+        { "ReviveTimes", 0, 1 },
+        { "AwardDiamondTimes", -1, 0 },
         { "NewPropTipsCount", -2, 0 },
         { "NewPropTipsCount", 40, 40 },
     };
@@ -110,6 +112,75 @@ public sealed class SavedProgressTests : EngineFixture
             case "NewPropTipsCount": NewPropTipsCount = set; break;
         }
         Assert.Equal(saved, Prefs.GetInt(key, int.MinValue));
+    }
+
+    public static TheoryData<string, int, int> ReadCapCases => new()
+    {
+        // Counter, value found in the save (hand-edited, or from a build with longer tables), value read.
+        { "ReviveTimes", 9, 5 },
+        { "ReviveTimes", -4, 1 },
+        { "GoldOpenTimes", 0, 1 },
+        { "ObsidianChestOpenTimes", 40, 3 },
+        { "AwardDiamondTimes", 12, 3 },
+        { "FreeOpenChestTimes", -7, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadCapCases))]
+    public void CountersFoundOutsideTheirTablesReadWithinThem(string key, int stored, int read)
+    {
+        Prefs.SetInt(key, stored);
+        int value = key switch
+        {
+            "ReviveTimes" => ReviveTimesCount,
+            "GoldOpenTimes" => GoldChestOpenTimesCount,
+            "ObsidianChestOpenTimes" => ObsidianChestOpenTimesCount,
+            "AwardDiamondTimes" => ADsAwardDiamondTimesCount,
+            _ => FreeChestOpenTimesCount,
+        };
+        Assert.Equal(read, value);
+        // The price each one selects exists.
+        Assert.NotEqual("", GetReviveDiamondSpendCount());
+        Assert.NotEqual("", GetFreeOpenGoldChestSpendCount());
+        Assert.NotEqual("", GetFreeOpenObsidianChestSpendCount());
+        Assert.InRange(ADsAwardDiamondRemainTimesCount, 0, 3);
+        Assert.InRange(FreeChestOpenRemainTimesCount, 0, 3);
+    }
+
+    public static TheoryData<int, int, int> CurrencyCases => new()
+    {
+        // Balance, reward added, balance after.
+        { 100, 50, 150 },
+        { int.MaxValue - 10, 50, int.MaxValue },
+        { int.MaxValue, int.MaxValue, int.MaxValue },
+        { 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CurrencyCases))]
+    public void ACurrencyRewardStopsAtTheLargestAmount(int balance, int reward, int after)
+    {
+        GoldCoinCount = balance;
+        DiamondCount = balance;
+        AddGoldCoins(reward);
+        AddDiamonds(reward);
+        Assert.Equal(after, GoldCoinCount);
+        Assert.Equal(after, DiamondCount);
+
+        // A caller that adds by itself goes round into the negative; that is kept as the largest amount too.
+        GoldCoinCount = balance;
+        GoldCoinCount += reward;
+        Assert.Equal(after, GoldCoinCount);
+    }
+
+    [Fact]
+    public void ACurrencyNeverReadsOrSavesBelowZero()
+    {
+        Prefs.SetInt("Diamond", -40);
+        Assert.Equal(0, DiamondCount);
+        GoldCoinCount = 30;
+        GoldCoinCount -= 50; // a spend past nothing
+        Assert.Equal(0, Prefs.GetInt("GoldCoin", -1));
     }
 
     [Fact]
