@@ -25,8 +25,7 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        // A missing or damaged data file is the build's fault, not the player's: say which, and stop.
-        string? problem = GameUtil.LoadAllTables();
+        string? problem = StartupChecks.Run(options);
         if (problem != null)
         {
             Console.Error.WriteLine("LastBus: " + problem);
@@ -39,6 +38,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         var host = new HeadlessHost(rethrow: false);
+        CountErrors();
         Boot(options);
         long frames = 0;
         while (options.Frames == 0 || frames < options.Frames)
@@ -46,15 +46,38 @@ public static class Program
             host.Step(HeadlessHost.DefaultFrame);
             frames++;
         }
-        return 0;
+        return ErrorsSaid();
+    }
+
+    private static int frameErrors;
+
+    /// <summary>Counts what the frames throw, each still written as it happens, so the run's exit code can tell.</summary>
+    internal static void CountErrors()
+    {
+        Action<Exception> write = Runtime.Loop.ErrorHandler;
+        Runtime.Loop.ErrorHandler = e =>
+        {
+            frameErrors++;
+            write(e);
+        };
+    }
+
+    /// <summary>1, said in one line, when any frame threw; else 0.</summary>
+    private static int ErrorsSaid()
+    {
+        if (frameErrors == 0) return 0;
+        Console.Error.WriteLine($"LastBus: the game threw {frameErrors} time(s) while it ran.");
+        return 1;
     }
 
     private static int RunWindow(LaunchOptions options)
     {
         DesktopHost? host = OpenWindow(options);
         if (host == null) return 1;
+        CountErrors();
         Boot(options);
-        return host.Run();
+        int code = host.Run();
+        return code != 0 ? code : ErrorsSaid();
     }
 
     /// <summary>Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot open.</summary>
@@ -80,9 +103,9 @@ public static class Program
         return host;
     }
 
+    /// <summary>Builds the first scene; the save file is open already (<see cref="StartupChecks"/>).</summary>
     internal static void Boot(LaunchOptions options)
     {
-        OpenSaveFile(options.DataDir);
         GameAnalyticManager.LogFolder = UserDataFolder.Path;
         if (options.Demo)
         {
@@ -93,19 +116,5 @@ public static class Program
         GameScene.Register();
         SplashScene.Register();
         SceneManager.Load(SplashScene.Name);
-    }
-
-    private static void OpenSaveFile(string? dataDir)
-    {
-        if (dataDir != null) UserDataFolder.Override(dataDir);
-        try
-        {
-            Prefs.OpenUserData();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The game still plays; progress just is not kept this time.
-            Console.Error.WriteLine($"LastBus: cannot use the save folder {UserDataFolder.Path}: {e.Message}");
-        }
     }
 }

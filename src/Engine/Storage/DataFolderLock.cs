@@ -24,10 +24,14 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the lock of <paramref name="folder"/> (made if missing). Null, with <paramref name="problem"/> saying
-    /// why in a few words, when another copy holds it or the folder cannot be used.
+    /// why in a few words, when another copy holds it (<paramref name="inUse"/>) or the folder cannot be used.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out string? problem)
+    public static DataFolderLock? TryTake(string folder, out string? problem) => TryTake(folder, out problem, out _);
+
+    /// <inheritdoc cref="TryTake(string, out string?)"/>
+    public static DataFolderLock? TryTake(string folder, out string? problem, out bool inUse)
     {
+        inUse = false;
         string path = Path.Combine(folder, FileName);
         try
         {
@@ -56,6 +60,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
+            inUse = true;
             problem = $"the data folder {folder} is in use by another copy of the game";
             return null;
         }

@@ -70,6 +70,32 @@ public static partial class GameUtil
         }
     }
 
+    /// <summary>
+    /// Loads the six tables and checks what they hold with the content rules of the data tool, so that a file the
+    /// game cannot play stops the start with one line naming the file, the member and the fault, instead of
+    /// failing in every frame. Null when all is well; the first problem otherwise, with a count of the rest.
+    /// </summary>
+    public static string? LoadAndCheckAllTables()
+    {
+        string? problem = LoadAllTables();
+        if (problem != null) return problem;
+        IReadOnlyList<string> errors;
+        try
+        {
+            errors = ContentValidator.Validate(new Dictionary<string, JsonValue>(StringComparer.Ordinal)
+            {
+                ["Level"] = LevelData!, ["BuffData"] = BuffData!, ["ConfigData"] = ConfigData!,
+                ["Prop"] = PropData!, ["Award"] = AwardData!, ["Language"] = LanguageData!,
+            });
+        }
+        catch (DataMemberException e)
+        {
+            errors = [e.Message];
+        }
+        if (errors.Count == 0) return null;
+        return errors.Count == 1 ? errors[0] : $"{errors[0]} (and {errors.Count - 1} more; the data tool's check lists them all)";
+    }
+
     /// <summary>The text of a file in the data folder; "" and an "error : " line when it cannot be read.</summary>
     public static string ReadDataFolderText(string path)
     {

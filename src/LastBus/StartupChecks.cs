@@ -1,0 +1,51 @@
+using LastBus.Engine.Desktop;
+using LastBus.Engine.Storage;
+using LastBus.Game;
+using LastBus.Game.Services;
+
+namespace LastBus;
+
+/// <summary>
+/// What must hold before the game starts: well-formed settings, writable output paths, data files whose
+/// content the game can play, a display for the window, and a data folder no other copy of the game is
+/// using. Each fault is one line for standard error; the caller exits 1.
+/// </summary>
+internal static class StartupChecks
+{
+    // Held until the process ends; the system lets go of it however the process ends.
+    private static DataFolderLock? folderLock;
+
+    /// <summary>Runs the checks in order of cost; null when the game may start, with its save file open.</summary>
+    public static string? Run(LaunchOptions options)
+    {
+        IReadOnlyList<string> settings = GameSettings.Current.Validate();
+        if (settings.Count > 0) return "settings: " + settings[0] + $" (in {GameSettings.FileName} or {GameSettings.EnvironmentPrefix}<name>)";
+        if (options.ReportPath != null && OutputPath.Problem("--report", options.ReportPath) is string report) return report;
+        if (options.ScreenshotPath != null && OutputPath.Problem("--screenshot", options.ScreenshotPath) is string shot) return shot;
+        // A data file the game cannot play is the build's fault, not the player's: say which, and stop.
+        if (GameUtil.LoadAndCheckAllTables() is string data) return data;
+        if (!options.Headless && DisplayCheck.Problem() is string display) return display;
+        return OpenSaveFile(options.DataDir);
+    }
+
+    private static string? OpenSaveFile(string? dataDir)
+    {
+        if (dataDir != null) UserDataFolder.Override(dataDir);
+        string folder = UserDataFolder.Path;
+        folderLock = DataFolderLock.TryTake(folder, out string? problem, out bool inUse);
+        if (inUse) return problem + "; close it first, or give this one another --data-dir";
+        try
+        {
+            Prefs.OpenUserData();
+            // The folder could not even be locked: the save in it may be written by someone else, so keep off it.
+            if (folderLock == null) Prefs.Store = PreferenceStore.InMemory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem ??= e.Message;
+        }
+        if (folderLock == null || problem != null)
+            Console.Error.WriteLine($"LastBus: cannot use the data folder ({problem}); playing on without saving this time");
+        return null;
+    }
+}
