@@ -1,6 +1,7 @@
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Storage;
 using LastBus.Game;
+using LastBus.Game.Data;
 using LastBus.Game.Services;
 
 namespace LastBus;
@@ -15,17 +16,17 @@ internal static class StartupChecks
     // Held until the process ends; the system lets go of it however the process ends.
     private static DataFolderLock? folderLock;
 
-    /// <summary>Runs the checks in order of cost; null when the game may start, with its save file open.</summary>
+    /// <summary>Runs the checks, cheap ones first; null when the game may start, with its save file open.</summary>
     public static string? Run(LaunchOptions options)
     {
         IReadOnlyList<string> settings = GameSettings.Current.Validate();
         if (settings.Count > 0) return "settings: " + settings[0] + $" (in {GameSettings.FileName} or {GameSettings.EnvironmentPrefix}<name>)";
         if (options.ReportPath != null && OutputPath.Problem("--report", options.ReportPath) is string report) return report;
         if (options.ScreenshotPath != null && OutputPath.Problem("--screenshot", options.ScreenshotPath) is string shot) return shot;
-        // A data file the game cannot play is the build's fault, not the player's: say which, and stop.
-        if (GameUtil.LoadAndCheckAllTables() is string data) return data;
         if (!options.Headless && DisplayCheck.Problem() is string display) return display;
-        return OpenSaveFile(options.DataDir);
+        if (OpenSaveFile(options.DataDir) is string folder) return folder;
+        // A data file the game cannot play is the build's fault, not the player's: say which, and stop.
+        return GameUtil.LoadAndCheckAllTables(Path.Combine(UserDataFolder.Path, ContentCheckStamp.FileName));
     }
 
     private static string? OpenSaveFile(string? dataDir)

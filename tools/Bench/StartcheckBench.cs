@@ -11,8 +11,10 @@ namespace LastBus.Bench;
 
 /// <summary>
 /// What the start-up checks cost: the settings check, loading the six data files, checking what they hold, the
-/// display check, and taking the data folder's lock with the save opened. The first round is what a start pays
-/// (a fresh process, so it includes compiling the code); the middle of the rounds after it is the work alone.
+/// display check, and taking the data folder's lock with the save opened. The first round is what a first start
+/// pays (a fresh process, so it includes compiling the code, and no stamp yet); the middle of the later rounds is
+/// the work alone, once with the full content check and once with the stamp the first round left, as later
+/// starts with the same files find it.
 /// </summary>
 public static class StartcheckBench
 {
@@ -26,6 +28,9 @@ public static class StartcheckBench
         var check = new double[Rounds];
         var display = new double[Rounds];
         var save = new double[Rounds];
+        var stamped = new double[Rounds];
+        string stamp = Path.Combine(folder, ContentCheckStamp.FileName);
+        Directory.CreateDirectory(folder);
         try
         {
             for (int r = 0; r < Rounds; r++)
@@ -36,8 +41,11 @@ public static class StartcheckBench
                 settings[r] = Lap(sw);
                 if (GameUtil.LoadAllTables() is string problem) throw new InvalidOperationException(problem);
                 load[r] = Lap(sw);
-                if (GameUtil.LoadAndCheckAllTables() is string fault) throw new InvalidOperationException(fault);
+                if (r == 0) File.Delete(stamp);
+                if (GameUtil.LoadAndCheckAllTables(r == 0 ? stamp : null) is string fault) throw new InvalidOperationException(fault);
                 check[r] = Lap(sw);
+                if (r > 0 && GameUtil.LoadAndCheckAllTables(stamp) is string again) throw new InvalidOperationException(again);
+                stamped[r] = Lap(sw);
                 _ = DisplayCheck.Problem();
                 display[r] = Lap(sw);
                 using (DataFolderLock.TryTake(folder, out _))
@@ -54,9 +62,9 @@ public static class StartcheckBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first round: settings {settings[0]:0.00} ms, load {load[0]:0.00} ms, content check {check[0]:0.00} ms, display {display[0]:0.00} ms, lock and save {save[0]:0.00} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"middle of {Rounds - 1} later rounds: settings {Middle(settings):0.00} ms, load {Middle(load):0.00} ms, content check {Middle(check):0.00} ms, display {Middle(display):0.00} ms, lock and save {Middle(save):0.00} ms"));
+            $"middle of {Rounds - 1} later rounds: settings {Middle(settings):0.00} ms, load {Middle(load):0.00} ms, content check {Middle(check):0.00} ms, with the stamp {Middle(stamped):0.00} ms, display {Middle(display):0.00} ms, lock and save {Middle(save):0.00} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"startcheck: {first:0.0} ms at start (content check {check[0]:0.0} ms), {Middle(settings) + Middle(load) + Middle(check) + Middle(display) + Middle(save):0.00} ms warm"));
+            $"startcheck: first start {first:0.0} ms (content check {check[0]:0.0} ms); warm: content check {Middle(check):0.00} ms, with the stamp {Middle(stamped):0.00} ms"));
         return 0;
     }
 

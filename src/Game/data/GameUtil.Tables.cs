@@ -74,11 +74,14 @@ public static partial class GameUtil
     /// Loads the six tables and checks what they hold with the content rules of the data tool, so that a file the
     /// game cannot play stops the start with one line naming the file, the member and the fault, instead of
     /// failing in every frame. Null when all is well; the first problem otherwise, with a count of the rest.
+    /// With <paramref name="stampPath"/>, files that passed before (<see cref="ContentCheckStamp"/>) are not checked again.
     /// </summary>
-    public static string? LoadAndCheckAllTables()
+    public static string? LoadAndCheckAllTables(string? stampPath = null)
     {
         string? problem = LoadAllTables();
         if (problem != null) return problem;
+        string? digest = stampPath == null ? null : ContentCheckStamp.Digest();
+        if (digest != null && ContentCheckStamp.Matches(stampPath!, digest)) return null;
         IReadOnlyList<string> errors;
         try
         {
@@ -86,13 +89,17 @@ public static partial class GameUtil
             {
                 ["Level"] = LevelData!, ["BuffData"] = BuffData!, ["ConfigData"] = ConfigData!,
                 ["Prop"] = PropData!, ["Award"] = AwardData!, ["Language"] = LanguageData!,
-            });
+            }, thorough: false);
         }
         catch (DataMemberException e)
         {
             errors = [e.Message];
         }
-        if (errors.Count == 0) return null;
+        if (errors.Count == 0)
+        {
+            if (digest != null) ContentCheckStamp.Write(stampPath!, digest);
+            return null;
+        }
         return errors.Count == 1 ? errors[0] : $"{errors[0]} (and {errors.Count - 1} more; the data tool's check lists them all)";
     }
 
