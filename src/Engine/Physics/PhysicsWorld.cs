@@ -554,12 +554,12 @@ public sealed class PhysicsWorld : IFrameSystem
             box.NearMax = box.Max;
         }
         // Cells are offset by half a cell, so things standing on the ground plane keep to one layer.
-        box.X0 = (int)MathF.Floor(box.Min.X * inv + 0.5f);
-        box.Y0 = (int)MathF.Floor(box.Min.Y * inv + 0.5f);
-        box.Z0 = (int)MathF.Floor(box.Min.Z * inv + 0.5f);
-        cd.X1 = (int)MathF.Floor(box.Max.X * inv + 0.5f);
-        cd.Y1 = (int)MathF.Floor(box.Max.Y * inv + 0.5f);
-        cd.Z1 = (int)MathF.Floor(box.Max.Z * inv + 0.5f);
+        box.X0 = CellIndex.Of(box.Min.X * inv + 0.5f);
+        box.Y0 = CellIndex.Of(box.Min.Y * inv + 0.5f);
+        box.Z0 = CellIndex.Of(box.Min.Z * inv + 0.5f);
+        cd.X1 = CellIndex.Of(box.Max.X * inv + 0.5f);
+        cd.Y1 = CellIndex.Of(box.Max.Y * inv + 0.5f);
+        cd.Z1 = CellIndex.Of(box.Max.Z * inv + 0.5f);
         long cells = CellCount(box, cd);
         cd.Oversized = cells > MaxCellsPerCollider || cells <= 0;
     }
