@@ -135,8 +135,8 @@ public sealed class AnalyticsTests : EngineFixture
         switch (what)
         {
             case "a folder for the log": Directory.CreateDirectory(log); break;
-            case "a pipe for the log": Assert.Equal(0, Mkfifo(log, 0b110_110_110)); break;
-            case "a pipe for the id": Assert.Equal(0, Mkfifo(id, 0b110_110_110)); break;
+            case "a pipe for the log": NamedPipe.Make(log); break;
+            case "a pipe for the id": NamedPipe.Make(id); break;
         }
         GameAnalyticManager.LogFolder = folder.Path;
 
@@ -157,7 +157,4 @@ public sealed class AnalyticsTests : EngineFixture
             Assert.False(LastBus.Engine.Storage.PlainFile.IsPlainFile(log));
         }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

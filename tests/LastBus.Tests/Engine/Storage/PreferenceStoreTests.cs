@@ -210,7 +210,7 @@ public sealed class PreferenceStoreTests : IDisposable
         switch (what)
         {
             case "a folder": Directory.CreateDirectory(SaveFile); break;
-            case "a named pipe": Assert.Equal(0, Mkfifo(SaveFile, 0b110_110_110)); break;
+            case "a named pipe": NamedPipe.Make(SaveFile); break;
             case "a link to itself": File.CreateSymbolicLink(SaveFile, SaveFile); break;
         }
 
@@ -226,8 +226,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(what != "a folder" || Directory.Exists(SaveFile));
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
     public void A_second_broken_file_in_the_same_second_does_not_replace_the_first()
