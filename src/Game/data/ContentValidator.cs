@@ -92,14 +92,16 @@ public static partial class ContentValidator
             errors.Add($"{value.Path}: must be an array of three numbers [x, y, z]");
             return false;
         }
+        Span<float> xyz = stackalloc float[3];
         for (int i = 0; i < 3; i++)
             if (value[i].Kind is not (JsonKind.Number or JsonKind.Text)
-                || !float.TryParse(value[i].ToString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+                || !float.TryParse(value[i].ToString(), NumberStyles.Float, CultureInfo.InvariantCulture, out xyz[i]) || !float.IsFinite(xyz[i]))
             {
                 errors.Add($"{value[i].Path}: \"{value[i]}\" is not a number");
                 return false;
             }
-        v = value.ToVector3();
+        // As the game reads it (ToVector3), from the numbers just parsed.
+        v = new Vector3(xyz[0], xyz[1], xyz[2]);
         return true;
     }
 
