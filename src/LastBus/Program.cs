@@ -99,6 +99,11 @@ public static class Program
             Console.Error.WriteLine("LastBus: " + e.Message);
             return null;
         }
+        if (StartupChecks.WaitForDataFiles() is string problem)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return null;
+        }
         DesktopBackend.Install();
         return host;
     }

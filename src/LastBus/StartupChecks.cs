@@ -26,7 +26,22 @@ internal static class StartupChecks
         if (!options.Headless && DisplayCheck.Problem() is string display) return display;
         if (OpenSaveFile(options.DataDir) is string folder) return folder;
         // A data file the game cannot play is the build's fault, not the player's: say which, and stop.
-        return GameUtil.LoadAndCheckAllTables(Path.Combine(UserDataFolder.Path, ContentCheckStamp.FileName));
+        string stamp = Path.Combine(UserDataFolder.Path, ContentCheckStamp.FileName);
+        if (options.Headless) return GameUtil.LoadAndCheckAllTables(stamp);
+        // The window takes a while to open and needs no data: the files are loaded and checked meanwhile, and
+        // nothing reads them before the window is open (WaitForDataFiles).
+        pendingData = Task.Run(() => GameUtil.LoadAndCheckAllTables(stamp));
+        return null;
+    }
+
+    private static Task<string?>? pendingData;
+
+    /// <summary>The outcome of the data files' check that <see cref="Run"/> left running beside the window's opening.</summary>
+    public static string? WaitForDataFiles()
+    {
+        Task<string?>? pending = pendingData;
+        pendingData = null;
+        return pending?.GetAwaiter().GetResult();
     }
 
     private static string? OpenSaveFile(string? dataDir)
