@@ -268,14 +268,16 @@ public sealed class PreferenceStore
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
                 string key = p.Name;
+                // As JSON writes it, so that a key with a line break in it still makes one line of the message.
+                string shown = JsonEncodedText.Encode(key).ToString();
                 if (!TryRead(p.Value, out PreferenceValue value, out string? why, out bool converted))
                 {
-                    notes.Add($"\"{key}\" {why}");
+                    notes.Add($"\"{shown}\" {why}");
                     values.Remove(key);
                     continue;
                 }
-                if (converted) notes.Add($"\"{key}\" was written as {p.Value.GetRawText()} and is read as {value.Number}");
-                if (values.ContainsKey(key)) notes.Add($"\"{key}\" appears twice; the last is kept");
+                if (converted) notes.Add($"\"{shown}\" was written as {p.Value.GetRawText()} and is read as {value.Number}");
+                if (values.ContainsKey(key)) notes.Add($"\"{shown}\" appears twice; the last is kept");
                 values[key] = value;
             }
             return null;

@@ -156,6 +156,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { "a lone surrogate in a text", """{"Head": "\ud800", "CurrentLevel": 7, "Diamond": 40}""", ["Head"] },
         { "a whole number written as a real", """{"GoldCoin": 810.0, "CurrentLevel": 7, "Diamond": 4e1}""", [] },
         { "a key twice", """{"GoldCoin": 1, "CurrentLevel": 7, "GoldCoin": 810, "Diamond": 40}""", [] },
+        { "a line break in a key", """{"Gold\nCoin": true, "CurrentLevel": 7, "Diamond": 40}""", [] },
     };
 
     [Theory]
@@ -168,6 +169,7 @@ public sealed class PreferenceStoreTests : IDisposable
         PreferenceStore store = PreferenceStore.OpenFolder(folder.Path);
 
         Assert.True(store.LoadProblem != null, what);
+        Assert.DoesNotContain('\n', store.LoadProblem);
         Assert.NotEmpty(store.Repairs);
         Assert.Equal(7, store.GetInt("CurrentLevel"));
         Assert.Equal(40, store.GetInt("Diamond"));
