@@ -71,12 +71,14 @@ internal static class AutoplayRun
         DesktopHost? host = Program.OpenWindow(options);
         if (host == null) return 1;
         var run = new Play(options, report, device: Input.Backend);
-        host.Run(() =>
+        int window = host.Run(() =>
         {
             run.AfterFrame(Runtime.Loop);
             return run.Over;
         });
-        return run.End();
+        int code = run.End();
+        // A screenshot that was asked for and not written fails the run too.
+        return code != 0 ? code : window;
     }
 
     /// <summary>The run's state between frames: the bot, the session and the count of the game's errors.</summary>
