@@ -50,6 +50,7 @@ public static partial class ContentValidator
         if (record.TryGet("NPC", out JsonValue npcs) && RequireKind(npcs, JsonKind.Array, errors))
         {
             commuters = npcs.Count;
+            if (commuters == 0) errors.Add($"{npcs.Path}: a level needs commuters to gather");
             var names = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < npcs.Count; i++)
             {

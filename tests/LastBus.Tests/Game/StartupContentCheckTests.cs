@@ -32,7 +32,7 @@ public sealed class StartupContentCheckTests : EngineFixture
         { "a missing member", "Level2 -Lane", "Level.data/Level2: the member \"Lane\" is missing" },
         { "a text for a number", "Level1 MinCommuterCount=\"many\"", "Level.data/Level1/MinCommuterCount: \"many\" is not a whole number" },
         { "a minimum no crowd reaches", "Level3 MinCommuterCount=999", "Level.data/Level3/MinCommuterCount: 999 cannot be reached" },
-        { "no commuters", "Level1 NPC=[]", "Level.data/Level1/MinCommuterCount:" },
+        { "no commuters", "Level1 NPC=[]", "Level.data/Level1/NPC: a level needs commuters to gather" },
         { "a coefficient out of range", "Level5 SuccessAward.GoldCoefficient=-4", "Level.data/Level5/SuccessAward/GoldCoefficient: -4 is outside 0 to 10000" },
         { "a position far off the road", "Level4 NPC.0.Position=[1e30,0,20]", "Level.data/Level4/NPC[0]/Position: x" },
         { "a missing list", "Level6 -Obstacle", "Level.data/Level6: the member \"Obstacle\" is missing" },
