@@ -25,6 +25,8 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        // In a window the data files are read and checked on a worker while the window opens (see OpenWindow);
+        // nothing else reads them before. Headless there is nothing to overlap with.
         string? problem = StartupChecks.Run(options);
         if (problem != null)
         {
@@ -45,6 +47,7 @@ public static class Program
         {
             host.Step(HeadlessHost.DefaultFrame);
             frames++;
+            if (frames == 1 && options.StartupTime) SayStartupTime();
         }
         return ErrorsSaid();
     }
@@ -80,15 +83,21 @@ public static class Program
         return code != 0 ? code : ErrorsSaid();
     }
 
-    /// <summary>Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot open.</summary>
+    /// <summary>
+    /// Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot
+    /// open or the data files cannot be used.
+    /// </summary>
     internal static DesktopHost? OpenWindow(LaunchOptions options)
     {
+        // The splash's pictures are read and halved on workers while the window opens, so its first frame only uploads them.
+        if (!options.Demo && !options.Autoplay) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ShowFrameRate = options.ShowFrameRate,
             Multisample = options.Multisample,
+            FirstFrameShown = options.StartupTime ? SayStartupTime : null,
         });
         try
         {
@@ -102,10 +111,18 @@ public static class Program
         if (StartupChecks.WaitForDataFiles() is string problem)
         {
             Console.Error.WriteLine("LastBus: " + problem);
+            host.Close();
             return null;
         }
         DesktopBackend.Install();
         return host;
+    }
+
+    private static void SayStartupTime()
+    {
+        TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"first frame after {since.TotalMilliseconds:F0} ms");
+        Console.Out.Flush();
     }
 
     /// <summary>Builds the first scene; the save file is open already (<see cref="StartupChecks"/>).</summary>
