@@ -36,13 +36,15 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            if (!PlainFile.IsPlainFile(path) && (File.Exists(path) || Directory.Exists(path)))
+            // Opened for reading and writing, which a pipe does not wait on; a folder in its place is refused below.
+            // FileShare.None is an exclusive lock: on Unix .NET takes it with flock, on Windows it is the share mode.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (!stream.CanSeek)
             {
+                stream.Dispose();
                 problem = $"{path} is not a plain file";
                 return null;
             }
-            // FileShare.None is an exclusive lock: on Unix .NET takes it with flock, on Windows it is the share mode.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             try
             {
                 // Who holds it, for a person looking at the folder; the lock itself is the open file.

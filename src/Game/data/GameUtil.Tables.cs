@@ -124,7 +124,9 @@ public static partial class GameUtil
             Console.Error.WriteLine("error : " + path);
             throw new DataFileException(fileName, $"{fileName} could not be read ({read.Error})");
         }
-        return FileHelper.DecodeTable(fileName, read.Text, GameSettings.Current.RequireDataKey());
+        JsonValue table = FileHelper.DecodeTable(fileName, read.Text, GameSettings.Current.RequireDataKey());
+        ContentCheckStamp.Loaded(Path.GetFileNameWithoutExtension(fileName), read.Text);
+        return table;
     }
 
     private static bool RegisterReset(Action clear)

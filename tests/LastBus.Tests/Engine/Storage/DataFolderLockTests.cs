@@ -62,4 +62,19 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Null(DataFolderLock.TryTake(Path.Combine(file, "data"), out string? problem));
         Assert.Contains("cannot be used", problem);
     }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a named pipe")]
+    public void Something_else_in_the_lock_files_place_is_said_and_never_waited_on(string what)
+    {
+        if (what == "a named pipe" && OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(folder.Path, DataFolderLock.FileName);
+        if (what == "a folder") Directory.CreateDirectory(path);
+        else NamedPipe.Make(path);
+
+        Assert.Null(DataFolderLock.TryTake(folder.Path, out string? problem, out bool inUse));
+        Assert.NotNull(problem);
+        Assert.False(inUse);
+    }
 }
