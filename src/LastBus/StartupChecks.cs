@@ -66,7 +66,7 @@ internal static class StartupChecks
         string? problem = folderProblem;
         try
         {
-            Prefs.OpenUserData();
+            Prefs.OpenUserData(GameUtil.SavedKindOf);
             // The folder could not even be locked: the save in it may be written by someone else, so keep off it.
             if (folderLock == null) Prefs.Store = PreferenceStore.InMemory();
         }

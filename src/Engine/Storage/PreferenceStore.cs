@@ -30,8 +30,12 @@ public sealed class PreferenceStore
     // True while the file holds exactly what memory holds, so a set that changes nothing needs no write.
     private bool inSync;
 
-    private PreferenceStore(string? filePath)
+    // What each key should hold, when the owner of the store says; null reads every value as it stands.
+    private readonly Func<string, PreferenceKind?>? kindOf;
+
+    private PreferenceStore(string? filePath, Func<string, PreferenceKind?>? kindOf = null)
     {
+        this.kindOf = kindOf;
         FilePath = filePath;
         writable = filePath != null;
         inSync = true;
@@ -122,11 +126,18 @@ public sealed class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null);
 
-    /// <summary>Opens the store kept in <paramref name="filePath"/>; the file and its folder are made on the first write.</summary>
-    public static PreferenceStore OpenFile(string filePath) => new(Path.GetFullPath(filePath));
+    /// <summary>
+    /// Opens the store kept in <paramref name="filePath"/>; the file and its folder are made on the first write.
+    /// With <paramref name="kindOf"/>, a value of the other kind than its key's is mended as the file is read: a
+    /// whole number written as text becomes the number, a number where a text belongs its decimal text, and a
+    /// text that is no number where a number belongs goes back to the default; each is noted like any other repair.
+    /// </summary>
+    public static PreferenceStore OpenFile(string filePath, Func<string, PreferenceKind?>? kindOf = null) =>
+        new(Path.GetFullPath(filePath), kindOf);
 
     /// <summary>Opens the store kept as <see cref="FileName"/> in <paramref name="folder"/>.</summary>
-    public static PreferenceStore OpenFolder(string folder) => OpenFile(Path.Combine(folder, FileName));
+    public static PreferenceStore OpenFolder(string folder, Func<string, PreferenceKind?>? kindOf = null) =>
+        OpenFile(Path.Combine(folder, FileName), kindOf);
 
     /// <summary>The integer under <paramref name="key"/>; a text that holds a whole number (a hand-edited save) reads as that number.</summary>
     public int GetInt(string key, int defaultValue = 0)
@@ -277,6 +288,11 @@ public sealed class PreferenceStore
                     continue;
                 }
                 if (converted) notes.Add($"\"{shown}\" was written as {p.Value.GetRawText()} and is read as {value.Number}");
+                if (!Conform(kindOf?.Invoke(key), ref value, shown, notes))
+                {
+                    values.Remove(key);
+                    continue;
+                }
                 if (values.ContainsKey(key)) notes.Add($"\"{shown}\" appears twice; the last is kept");
                 values[key] = value;
             }
@@ -330,6 +346,27 @@ public sealed class PreferenceStore
                 why = $"is {Describe(e.ValueKind)}, not an integer or a text";
                 return false;
         }
+    }
+
+    /// <summary>Makes a value the kind its key holds; false (noted) when it cannot be.</summary>
+    private static bool Conform(PreferenceKind? kind, ref PreferenceValue value, string shown, List<string> notes)
+    {
+        if (kind == PreferenceKind.Integer && value.IsText)
+        {
+            if (!TryWholeNumber(value.Text!, out int n))
+            {
+                notes.Add($"\"{shown}\" is a text, not the whole number it should be");
+                return false;
+            }
+            notes.Add($"\"{shown}\" was written as text and is read as {n}");
+            value = PreferenceValue.Of(n);
+        }
+        else if (kind == PreferenceKind.Text && !value.IsText)
+        {
+            notes.Add($"\"{shown}\" was written as a number and is read as its text");
+            value = PreferenceValue.Of(value.Number.ToString(CultureInfo.InvariantCulture));
+        }
+        return true;
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

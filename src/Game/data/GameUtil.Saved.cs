@@ -31,6 +31,29 @@ public static partial class GameUtil
     public const string NewPropTipsCountKey = "NewPropTipsCount";
     public const string ReviveTimesKey = "ReviveTimes";
 
+    /// <summary>
+    /// What a saved key holds: the stamps and the worn items are texts, every other saved value an integer; null
+    /// for a key the game does not save.
+    /// </summary>
+    public static PreferenceKind? SavedKindOf(string key)
+    {
+        switch (key)
+        {
+            case ADsTimesUpdateTimeStampKey or AwardDiamondCoolingTimeStampKey or FreeChestCoolingTimeStampKey
+                or nameof(DressType.Head) or nameof(DressType.Body) or nameof(DressType.Back):
+                return PreferenceKind.Text;
+            case CurrentLevelKey or LanguageKey or MusicKey or EffectKey or VibrationKey or GoldCoinKey or DiamondKey
+                or ShopGuidanceKey or AwardDiamondTimesKey or FreeOpenChestTimesKey or GoldOpenTimesKey
+                or ObsidianChestOpenTimesKey or NewPropTipsCountKey or ReviveTimesKey:
+                return PreferenceKind.Integer;
+        }
+        return key.StartsWith(PropStateKeyPrefix, StringComparison.Ordinal)
+               || key.StartsWith(WatchedAdsCountKeyPrefix, StringComparison.Ordinal)
+               || key.StartsWith(NewStateKeyPrefix, StringComparison.Ordinal)
+            ? PreferenceKind.Integer
+            : null;
+    }
+
     /// <summary>Position in the offered languages; -1 until chosen (the device language decides at first start).</summary>
     public static int LanguageIndex
     {

@@ -248,4 +248,34 @@ public sealed class SavedProgressTests : EngineFixture
         Assert.Equal(PropStateType.None, GetPropState("200"));
         Assert.Equal(4, Prefs.Store.Count);
     }
+
+    [Fact]
+    public void ASaveOfTheOtherKindIsMendedKeyByKeyAndTheRestKept()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File(PreferenceStore.FileName);
+        const string written = """
+            { "GoldCoin": "810", "Diamond": "lots", "CurrentLevel": 3, "Head": 1001, "PropState2003": " 0 ",
+              "ADsTimesUpdateTimeStamp": 1798264800, "SomeoneElsesKey": "kept as it is" }
+            """;
+        File.WriteAllText(file, written);
+
+        Prefs.Store = PreferenceStore.OpenFolder(folder.Path, SavedKindOf);
+
+        Assert.Equal(810, GoldCoinCount);
+        Assert.Equal(0, DiamondCount);
+        Assert.Equal(3, CurrentLevel);
+        Assert.Equal("1001", GetPlayerDressID(DressType.Head));
+        Assert.Equal(PropStateType.Unlock, GetPropState("2003"));
+        Assert.Equal("1798264800", ADsTimesUpdateTimeStamp);
+        Assert.Equal("kept as it is", Prefs.GetString("SomeoneElsesKey"));
+        Assert.Equal(5, Prefs.Store.Repairs.Count);
+        Assert.Contains(Prefs.Store.Repairs, note => note.StartsWith("\"Diamond\" is a text", StringComparison.Ordinal));
+        Assert.Equal(written, File.ReadAllText(Prefs.Store.SetAsidePath!));
+
+        // Written back mended: the next start reads it without a word, numbers as numbers.
+        PreferenceStore next = PreferenceStore.OpenFolder(folder.Path, SavedKindOf);
+        Assert.Empty(next.Repairs);
+        Assert.Contains("\"GoldCoin\": 810", File.ReadAllText(file));
+    }
 }
