@@ -6,9 +6,10 @@ namespace LastBus.Engine.Physics;
 /// <summary>
 /// Keeps the solid spheres on dynamic bodies (a crowd of followers, mostly) apart. Instead of a list of
 /// candidate pairs found once for the whole way of a step, every pass files the spheres where they stand now
-/// into columns of a flat grid, as wide as the largest pair can reach, and meets each sphere only with those in
-/// its own and the neighbouring columns. A pass then costs about one look per real neighbour, and a crowd that
-/// moves between passes (the solver walks its way in stages) never needs a wider search than one column.
+/// into the columns of a uniform grid on the ground, as wide as the largest pair can reach (indexed directly
+/// over the crowd's rectangle, or a spatial hash when the spheres are spread far apart), and meets each sphere
+/// only with those in its own and the neighbouring columns. A pass then costs about one look per real neighbour, and a crowd that
+/// moves between passes (the solver walks its way in sub-steps) never needs a wider search than one column.
 /// <para>
 /// The world is laid out on the ground, so columns run along y: spheres at different heights in one column
 /// still meet correctly, they only cost a look more.
@@ -16,14 +17,19 @@ namespace LastBus.Engine.Physics;
 /// </summary>
 internal sealed class CrowdSolver
 {
-    /// <summary>How far a dynamic body gives way in a contact even when it did not move into it.</summary>
+    /// <summary>
+    /// How far a dynamic body gives way in a contact even when it did not move into it: its least share of a
+    /// push, per unit of inverse mass. Pushes are rigid (there is no compliance); these weights only share out
+    /// who moves.
+    /// </summary>
     public const float Yield = 0.05f;
     /// <summary>
-    /// While the crowd's way is walked in stages each push goes a little past the touching point: the neighbours
-    /// that push back in the same pass meet it half way, so a squeezed crowd settles in fewer passes. The last
-    /// passes push exactly, so spheres end the step touching rather than standing off.
+    /// While the crowd's way is walked in sub-steps each push goes a little past the touching point
+    /// (over-relaxation): the neighbours that push back in the same pass meet it half way, so a squeezed crowd
+    /// settles in fewer passes. The last passes push exactly, so spheres end the step touching rather than
+    /// standing off.
     /// </summary>
-    public const float StagedRelaxation = 1.3f;
+    public const float SubstepOverRelaxation = 1.3f;
 
     // The spheres of this step, by item.
     private int[] collider = new int[64], body = new int[64], serial = new int[64], layer = new int[64];
@@ -120,26 +126,26 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>
-    /// How many stages the crowd's way needs so that no two neighbours close in on each other by more than half
+    /// How many sub-steps the crowd's way needs so that no two neighbours close in on each other by more than half
     /// their size in one, which is what keeps a sphere from passing a neighbour unseen; the answer goes no higher
     /// than <paramref name="atMost"/>, so the search stops at the first pair that asks for that many. A crowd that
     /// runs on together needs none, however fast it runs.
     /// </summary>
-    public int StagesNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks, int atMost)
+    public int SubstepsNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks, int atMost)
     {
         if (count < 2 || atMost < 2) return 0;
         contactOffset = offsetOfContact;
         Bin(position, bodyMoved, masks);
         float enough = (atMost - 1) * (atMost - 1);
-        var stages = new Staging(this, enough);
-        Visit(ref stages);
-        return System.Math.Min((int)MathF.Ceiling(MathF.Sqrt(stages.Most)), atMost);
+        var search = new SubstepSearch(this, enough);
+        Visit(ref search);
+        return System.Math.Min((int)MathF.Ceiling(MathF.Sqrt(search.Most)), atMost);
     }
 
     /// <summary>
     /// One Gauss-Seidel pass over the touching spheres, each overlap pushed out <paramref name="pushScale"/> times
     /// over; returns the deepest overlap it found. <paramref name="filed"/> says the spheres were filed where
-    /// they stand by the stage search just before.
+    /// they stand by the sub-step search just before.
     /// </summary>
     public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] bodyMoved, float offsetOfContact, uint[] masks,
         float pushScale = 1f, bool filed = false)
@@ -232,9 +238,9 @@ internal sealed class CrowdSolver
         public readonly bool Done => false;
     }
 
-    private struct Staging(CrowdSolver solver, float enough) : IRangeVisitor
+    private struct SubstepSearch(CrowdSolver solver, float enough) : IRangeVisitor
     {
-        /// <summary>The square of the most stages a pair asks for.</summary>
+        /// <summary>The square of the most sub-steps a pair asks for.</summary>
         public float Most;
 
         public readonly void Begin(int s) { }
@@ -244,9 +250,9 @@ internal sealed class CrowdSolver
         {
             for (int t = from; t < to; t++)
             {
-                float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
+                float length = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
                 float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
-                if (closing > Most * (stage * stage)) Most = closing / (stage * stage);
+                if (closing > Most * (length * length)) Most = closing / (length * length);
             }
         }
 
