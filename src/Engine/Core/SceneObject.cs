@@ -11,6 +11,12 @@ namespace LastBus.Engine.Core;
 public sealed class SceneObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>
+    /// Goes up whenever a component joins or leaves an object or an object changes parent anywhere, so that what
+    /// was looked up along a chain of parents (a collider's rigid body) is known to be still good.
+    /// </summary>
+    internal static int hierarchyChanges;
     // Every contact call some behaviour here ever overrode: an object without one is not walked at all.
     private ContactHandlers contactHandlers;
     private bool live;
@@ -80,6 +86,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        hierarchyChanges++;
         if (component is Behaviour b) contactHandlers |= b.contactHandlers;
     }
 
@@ -170,6 +177,7 @@ public sealed class SceneObject
         if (c is Behaviour b && b.created) Safe(b, static x => x.OnDestroyed());
         c.IsDestroyed = true;
         o?.components.Remove(c);
+        hierarchyChanges++;
         if (c is Behaviour bb)
         {
             bb.StopAllRoutines();

@@ -151,13 +151,25 @@ public sealed partial class PhysicsWorld
     /// <summary>The registered body on the collider's object or the nearest one above it, or -1.</summary>
     private int FindBody(Collider c)
     {
-        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        // The walk up the parents is kept while no component or parent changed anywhere; most steps none does.
+        if (c.bodyFoundAt != SceneObject.hierarchyChanges)
+        {
+            c.bodyFound = NearestBody(c.Transform);
+            c.bodyFoundAt = SceneObject.hierarchyChanges;
+        }
+        Rigidbody? rb = c.bodyFound;
+        return rb != null && rb.world == this && !rb.pendingRemoval ? rb.slot : -1;
+    }
+
+    /// <summary>The first rigid body on the object of <paramref name="from"/> or above it, registered or not.</summary>
+    private static Rigidbody? NearestBody(Transform from)
+    {
+        for (Transform? t = from; t != null; t = t.Parent)
         {
             List<Component> list = t.Owner.components;
             for (int k = 0; k < list.Count; k++)
-                if (list[k] is Rigidbody rb)
-                    return rb.world == this && !rb.pendingRemoval ? rb.slot : -1;
+                if (list[k] is Rigidbody rb) return rb;
         }
-        return -1;
+        return null;
     }
 }
