@@ -54,10 +54,13 @@ internal sealed class CrowdSolver
     private int usedCount, mask = 255, currentStamp = 1;
     private int[] cellX = new int[64], cellZ = new int[64];
     // Dense columns: where each column's spheres begin in the sorted order; the last entry is the count.
+    // Columns are half a reach wide, so a pair can be up to two columns apart; two empty ones on every side keep
+    // every look inside the table.
     private int[] cellStart = new int[257];
     private bool dense;
     private int denseMinX, denseMinZ, denseWidth, denseDepth;
     private const long DenseFloor = 4096, DensePerSphere = 16;
+    private const int DensePad = 2;
     private float inverseCell = 1f;
 
     private CrowdContact[] contacts = new CrowdContact[256];
@@ -261,7 +264,10 @@ internal sealed class CrowdSolver
         public readonly bool Done => Most > enough;
     }
 
-    /// <summary>Meets every sphere with those after it in its column and with those of the four columns on one side.</summary>
+    /// <summary>
+    /// Meets every sphere with those after it in its column and with those of the columns on one side: in a dense
+    /// filing the next two along z and the five beside along x twice over; hashed, the four around it.
+    /// </summary>
     private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor
     {
         if (dense)
@@ -271,12 +277,15 @@ internal sealed class CrowdSolver
             for (int u = 0; u < usedCount; u++)
             {
                 int c = used[u];
-                int next = cs[c + 2], beside = cs[c + d - 1], besideEnd = cs[c + d + 2];
+                int ahead = cs[c + 3];
+                int beside = cs[c + d - 2], besideEnd = cs[c + d + 3];
+                int far = cs[c + 2 * d - 2], farEnd = cs[c + 2 * d + 3];
                 for (int s = cs[c], end = cs[c + 1]; s < end; s++)
                 {
                     visitor.Begin(s);
-                    visitor.Meet(s, s + 1, next);
+                    visitor.Meet(s, s + 1, ahead);
                     visitor.Meet(s, beside, besideEnd);
+                    visitor.Meet(s, far, farEnd);
                     visitor.End(s);
                 }
                 if (visitor.Done) return;
@@ -419,8 +428,7 @@ internal sealed class CrowdSolver
     {
         moved = bodyMoved;
         layerMasks = masks;
-        inverseCell = 1f / MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
-        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        float reach = MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
         if (!spheresReady)
         {
             for (int i = 0; i < count; i++)
@@ -435,6 +443,11 @@ internal sealed class CrowdSolver
             }
             spheresReady = true;
         }
+        // A crowd standing together is filed directly, into columns half as wide as a pair can reach: a sphere then
+        // looks at less ground beyond its reach than with columns as wide as the reach. Spread far apart, the
+        // spheres are hashed into reach-wide columns.
+        inverseCell = 2f / reach;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < count; i++)
         {
             Vector3 c = position[body[i]] + offset[i];
@@ -447,11 +460,16 @@ internal sealed class CrowdSolver
             if (z < minZ) minZ = z;
             if (z > maxZ) maxZ = z;
         }
-        Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1);
-        if (dense)
+        if (Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1))
         {
             BinDense();
             return;
+        }
+        inverseCell = 1f / reach;
+        for (int i = 0; i < count; i++)
+        {
+            cellX[i] = Cell(itemCenter[i].X);
+            cellZ[i] = Cell(itemCenter[i].Z);
         }
         for (int i = 0; i < count; i++)
         {
@@ -480,9 +498,9 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>
-    /// Sorts the spheres by column over the crowd's rectangle, with an empty column on every side. Columns follow
-    /// each other along z, so a column and the next one along z, and the three columns beside them along x, are
-    /// two runs of the sorted spheres.
+    /// Sorts the spheres by half-reach columns over the crowd's rectangle, with two empty columns on every side.
+    /// Columns follow each other along z, so a column and the next two along z, and each set of five columns beside
+    /// them along x, are runs of the sorted spheres.
     /// </summary>
     private void BinDense()
     {
@@ -493,7 +511,7 @@ internal sealed class CrowdSolver
         Array.Clear(cs, 0, area + 1);
         for (int i = 0; i < count; i++)
         {
-            int c = (cellX[i] - denseMinX + 1) * d + (cellZ[i] - denseMinZ + 1);
+            int c = (cellX[i] - denseMinX + DensePad) * d + (cellZ[i] - denseMinZ + DensePad);
             cellOf[i] = c;
             if (cs[c]++ == 0) used[usedCount++] = c;
         }
@@ -556,19 +574,23 @@ internal sealed class CrowdSolver
     // A crowd standing together covers few columns: they are then indexed directly over the rectangle the
     // crowd covers. Spheres spread far apart are hashed instead, so the table never grows with the distance.
 
-    private void Begin(int minX, int minZ, long width, long depth)
+    /// <summary>
+    /// Starts a filing over the rectangle of half-reach columns the spheres cover: indexed directly when that is
+    /// small enough (the answer), else the hashed table is made ready.
+    /// </summary>
+    private bool Begin(int minX, int minZ, long width, long depth)
     {
         usedCount = 0;
-        long area = (width + 2) * (depth + 2);
-        dense = area <= System.Math.Max(DenseFloor, DensePerSphere * (long)count);
-        denseMinX = minX;
-        denseMinZ = minZ;
         if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
+        long area = (width + 2 * DensePad) * (depth + 2 * DensePad);
+        dense = area <= System.Math.Max(DenseFloor, DensePerSphere * (long)count);
         if (dense)
         {
-            denseWidth = (int)width + 2;
-            denseDepth = (int)depth + 2;
-            return;
+            denseMinX = minX;
+            denseMinZ = minZ;
+            denseWidth = (int)width + 2 * DensePad;
+            denseDepth = (int)depth + 2 * DensePad;
+            return true;
         }
         int want = 256;
         while (want < count * 2) want <<= 1;
@@ -587,7 +609,7 @@ internal sealed class CrowdSolver
             currentStamp = 1;
         }
         mask = want - 1;
-        if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
+        return false;
     }
 
     private int FindOrAdd(int x, int z)
