@@ -19,6 +19,7 @@ public static class CommandLine
           --report PATH       with --autoplay: write one JSON line per level result and a summary to PATH
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
+          --startup-time      print on stdout how long after the process started its first frame was shown
           --help              show this text
         """;
 
@@ -53,6 +54,7 @@ public static class CommandLine
                     break;
                 }
                 case "--fps": o = o with { ShowFrameRate = true }; break;
+                case "--startup-time": o = o with { StartupTime = true }; break;
                 case "--msaa": o = o with { Multisample = true }; break;
                 case "--no-msaa": o = o with { Multisample = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
