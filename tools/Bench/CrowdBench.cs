@@ -1,5 +1,4 @@
 using LastBus.Engine.Physics;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LastBus.Engine.Core;
@@ -16,10 +15,9 @@ namespace LastBus.Bench;
 /// over the first stretch of road, before the first obstacles, so the whole crowd runs after it while the level's
 /// obstacles and traffic move further on. Obstacles are harmless, as during a boost, and the road is a
 /// treadmill: before the crowd reaches the first row of obstacles the runner is carried back with it, so the measured
-/// frames are the steady state of a whole crowd rather than its losses to traffic. Five rounds are timed and the
-/// middle one's time is reported with the worst one's bytes (rounded up, so a round that allocated at all never
-/// shows 0). Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame, &lt;bytes&gt; B</c> on its last
-/// line.
+/// frames are the steady state of a whole crowd rather than its losses to traffic. Timed in rounds: the middle
+/// round's time and the worst round's bytes. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
+/// &lt;bytes&gt; B</c> on its last line.
 /// </summary>
 public static class CrowdBench
 {
@@ -27,7 +25,6 @@ public static class CrowdBench
     private const int DefaultFollowers = 300;
     private const int WarmupFrames = 1200;
     private const int MeasuredFrames = 600;
-    private const int Rounds = 5;
     private const int FramesPerSweep = 45;
     // The stretch of road the treadmill keeps the runner on: the first row of obstacles stands at z 23, and the
     // crowd runs up to about eight units around its follow point.
@@ -87,26 +84,10 @@ public static class CrowdBench
             if (waiting != null && !waiting.isCanMove && waiting.Transform.Position.Z < FirstObstacles) Join(waiting);
         }
 
-        for (int i = 0; i < WarmupFrames; i++) Step(host, keys, game, i);
-        // Several rounds, and the middle one counts: a round that another process on the machine slowed down
-        // says nothing about the game, nor does one in which a table grew to a new size once.
-        var roundMs = new double[Rounds];
-        var roundBytes = new long[Rounds];
-        var sw = new Stopwatch();
-        for (int r = 0; r < Rounds; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            for (int i = 0; i < MeasuredFrames; i++) Step(host, keys, game, WarmupFrames + r * MeasuredFrames + i);
-            sw.Stop();
-            roundBytes[r] = GC.GetAllocatedBytesForCurrentThread() - before;
-            roundMs[r] = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rounds of {MeasuredFrames} frames: {string.Join(", ", roundMs.Select(m => m.ToString("0.000", CultureInfo.InvariantCulture)))} ms per frame; {string.Join(", ", roundBytes)} B"));
-        Array.Sort(roundMs);
-        double ms = roundMs[Rounds / 2];
-        double bytes = Math.Ceiling((double)roundBytes.Max() / MeasuredFrames);
+        int frame = 0;
+        for (; frame < WarmupFrames; frame++) Step(host, keys, game, frame);
+        Rounds.Result r = Rounds.Measure(() => Step(host, keys, game, frame++), MeasuredFrames);
+        Console.WriteLine(Rounds.Describe(r));
 
         int running = game.NPCListTemp.Count;
         Vector3 runnerAt = game.player?.Transform.Position ?? Vector3.Zero;
@@ -115,7 +96,7 @@ public static class CrowdBench
         int obstacles = SceneManager.FindComponent<ObstacleController>()!.ObstacleList.Count;
         Console.WriteLine($"level {Level}: {obstacles} obstacles, 4 lanes; runner at z {runnerAt.Z:0.0}, failed: {game.isGameFail}; followers {spread:0.0} from the runner on average");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"crowd: {running} followers, {ms:0.000} ms per frame, {bytes:0} B"));
+            $"crowd: {running} followers, {r.MsPerStep:0.000} ms per frame, {Rounds.Bytes(r.WorstBytesPerStep)} B"));
         return 0;
     }
 

@@ -10,8 +10,8 @@ namespace LastBus.Bench;
 /// <summary>
 /// The physics world under a play-like load: a crowd of 300 dynamic spheres pulled towards a point that runs
 /// round a ring road, 100 static boxes (the road and blocks beside and on it), 20 kinematic movers crossing the
-/// road and 40 triggers on it. Times the world's own step, after a warm-up, in five rounds: the middle round's
-/// time counts, and the worst round's bytes (rounded up, so a round that allocated at all never shows 0).
+/// road and 40 triggers on it. Times the world's own step alone (not the driving around it), after a warm-up, in
+/// rounds: the middle round's time counts, and the worst round's bytes.
 /// An optional argument sets another crowd size, to see how the cost grows.
 /// </summary>
 public static class PhysicsBench
@@ -22,7 +22,6 @@ public static class PhysicsBench
     private const int Triggers = 40;
     private const int WarmupSteps = 500;
     private const int MeasuredSteps = 600;
-    private const int Rounds = 5;
     private const float Step = 0.02f;
     private const float RingRadius = 80f;
     private const float PointSpeed = 10f;
@@ -96,9 +95,9 @@ public static class PhysicsBench
         double time = 0;
         for (int s = 0; s < WarmupSteps; s++) Drive(world, crowd, movers, moverAngles, ref time);
 
-        var roundMs = new double[Rounds];
-        var roundBytes = new long[Rounds];
-        for (int r = 0; r < Rounds; r++)
+        var roundMs = new double[Rounds.DefaultCount];
+        var roundBytes = new long[Rounds.DefaultCount];
+        for (int r = 0; r < roundMs.Length; r++)
         {
             long ticks = 0;
             for (int s = 0; s < MeasuredSteps; s++)
@@ -111,18 +110,18 @@ public static class PhysicsBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"rounds of {MeasuredSteps} steps: {string.Join(", ", roundMs.Select(m => m.ToString("0.000", CultureInfo.InvariantCulture)))} ms per step; {string.Join(", ", roundBytes)} B"));
         Array.Sort(roundMs);
-        double msPerStep = roundMs[Rounds / 2];
-        double bytesPerStep = Math.Ceiling((double)roundBytes.Max() / MeasuredSteps);
+        double msPerStep = roundMs[roundMs.Length / 2];
+        double bytesPerStep = (double)roundBytes.Max() / MeasuredSteps;
         int bodies = world.ColliderCount;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{crowdSize} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {Rounds} rounds of {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
+            $"{crowdSize} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {roundMs.Length} rounds of {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
         (float mean, float closest) = Spacing(crowd);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"contacts in the last step: {world.ContactCount}; trigger enters while measuring: {enters}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"followers (diameter 1): nearest neighbour {mean:0.00} on average, closest pair {closest:0.00}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics: {bodies} bodies, {msPerStep:0.000} ms per step, {bytesPerStep:0} B"));
+            $"physics: {bodies} bodies, {msPerStep:0.000} ms per step, {Rounds.Bytes(bytesPerStep)} B"));
         return 0;
     }
 
