@@ -22,6 +22,7 @@ public static class PhysicsBench
     private const int Triggers = 40;
     private const int WarmupSteps = 500;
     private const int MeasuredSteps = 600;
+    private const int SpacingEvery = 100;
     private const float Step = 0.02f;
     private const float RingRadius = 80f;
     private const float PointSpeed = 10f;
@@ -97,11 +98,23 @@ public static class PhysicsBench
 
         var roundMs = new double[Rounds.DefaultCount];
         var roundBytes = new long[Rounds.DefaultCount];
+        // The crowd's spacing is looked at now and then between the timed steps: one look at the end alone
+        // swings with the moment it happens to catch.
+        float meanSum = 0f, closestSum = 0f, closestOfAll = float.MaxValue;
+        int looks = 0;
         for (int r = 0; r < roundMs.Length; r++)
         {
             long ticks = 0;
             for (int s = 0; s < MeasuredSteps; s++)
+            {
                 Drive(world, crowd, movers, moverAngles, ref time, ref ticks, ref roundBytes[r]);
+                if (s % SpacingEvery != SpacingEvery - 1) continue;
+                (float m, float c) = Spacing(crowd);
+                meanSum += m;
+                closestSum += c;
+                closestOfAll = MathF.Min(closestOfAll, c);
+                looks++;
+            }
             roundMs[r] = ticks * 1000.0 / Stopwatch.Frequency / MeasuredSteps;
         }
 
@@ -115,11 +128,10 @@ public static class PhysicsBench
         int bodies = world.ColliderCount;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{crowdSize} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {roundMs.Length} rounds of {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
-        (float mean, float closest) = Spacing(crowd);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"contacts in the last step: {world.ContactCount}; trigger enters while measuring: {enters}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"followers (diameter 1): nearest neighbour {mean:0.00} on average, closest pair {closest:0.00}"));
+            $"followers (diameter 1): nearest neighbour {meanSum / looks:0.00} on average, closest pair {closestSum / looks:0.00} (over {looks} looks; the closest in any look {closestOfAll:0.00})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"physics: {bodies} bodies, {msPerStep:0.000} ms per step, {Rounds.Bytes(bytesPerStep)} B"));
         return 0;
