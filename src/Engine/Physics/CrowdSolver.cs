@@ -506,7 +506,9 @@ internal sealed class CrowdSolver
     {
         int d = denseDepth;
         int area = denseWidth * d;
-        if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(area + 1, cellStart.Length * 2)];
+        // Made as large as a dense filing of this many spheres can be, so a crowd spreading wider than it ever did
+        // does not grow the table in the middle of play.
+        if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(DenseFloor, DensePerSphere * (long)count) + 1];
         int[] cs = cellStart;
         Array.Clear(cs, 0, area + 1);
         for (int i = 0; i < count; i++)
