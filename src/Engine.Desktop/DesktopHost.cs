@@ -85,7 +85,8 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Saves what has been drawn of the current frame as a PNG; call it after the frame's drawing, before it is shown.</summary>
+    public static void SaveScreenshot(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

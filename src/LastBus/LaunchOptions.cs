@@ -14,6 +14,12 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     public bool ShowFrameRate { get; init; }
 
+    /// <summary>With <c>--tour</c>: the folder the tour's pictures go to.</summary>
+    public string? TourDir { get; init; }
+
+    /// <summary>With <c>--autoplay</c>: delete the saved progress after this many level results (0: never).</summary>
+    public int ResetAfter { get; init; }
+
     /// <summary>4x multisampling as asked, or null for the window's choice by renderer.</summary>
     public bool? Multisample { get; init; }
     public bool Help { get; init; }

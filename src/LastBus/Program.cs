@@ -33,6 +33,7 @@ public static class Program
             return 1;
         }
         if (options.Autoplay) return AutoplayRun.Run(options);
+        if (options.TourDir != null) return TourRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 

@@ -17,6 +17,7 @@ public static partial class GameUi
         PictureAt("Icon", counter, "UI/Person", Left, new Vector2(14f, 0f), new Vector2(86f));
         Label("NPCCount", panel, Top, new Vector2(34f, -256f), new Vector2(200f, 96f), 66f, rimWidth: 0f).ShadowOffset = Vector2.Zero;
 
+        BuildGuidance(panel);
         panel.AddComponent(new UIGamePlayPanel());
         return panel;
     }

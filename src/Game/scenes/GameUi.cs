@@ -32,6 +32,7 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject settings = BuildSettings(root);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
 
@@ -40,6 +41,7 @@ public static partial class GameUi
             LoadingPanel = loading,
             gamePlayPanel = hud,
             homePanel = home,
+            settigPanel = settings,
             GetNCPTipsPanel = npcTips,
             tipsPanel = tips,
             ShopGuidancePanel = guidance,

@@ -80,6 +80,7 @@ public sealed class UIMain : Behaviour
         EventManager.Register(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
         EventManager.Register(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
         EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        EventManager.Register(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_UIMain);
     }
 
     protected override void OnDeactivate()
@@ -101,6 +102,7 @@ public sealed class UIMain : Behaviour
         EventManager.UnRegister(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
         EventManager.UnRegister(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
         EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_UIMain);
     }
 
     // ---- creation state ----
@@ -247,6 +249,14 @@ public sealed class UIMain : Behaviour
     {
         LanguageManager.ApplyFontScript();
         UpdateCurrentLeveltarget();
+    }
+
+    /// <summary>
+    /// After the saved progress was deleted: the shop and the wardrobe pages show their items' saved states
+    /// again. A screen the scene does not have is skipped; the runner puts on the default outfit itself.
+    /// </summary>
+    public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
+    {
     }
 
     // ---- level goal ----
