@@ -8,6 +8,10 @@ public static class AutoplayReport
     public static string ResultLine(in LevelResult r) => string.Create(CultureInfo.InvariantCulture,
         $"{{\"level\":{r.Level},\"won\":{Bool(r.Won)},\"alive\":{r.Alive},\"min\":{r.Min},\"seconds\":{r.Seconds:0.0},\"frames\":{r.Frames}}}");
 
+    /// <summary>The saved progress was deleted after <paramref name="afterResults"/> results, the last on <paramref name="lastLevel"/>; play goes on at <paramref name="level"/>.</summary>
+    public static string ResetLine(int afterResults, int lastLevel, int level, int gold, int diamond) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"kind\":\"reset\",\"after\":{afterResults},\"last_level\":{lastLevel},\"level\":{level},\"gold\":{gold},\"diamond\":{diamond}}}");
+
     public static string SummaryLine(int levels, int won, long frames, double frameMsMean, double frameMsP99) =>
         string.Create(CultureInfo.InvariantCulture,
             $"{{\"summary\":true,\"levels\":{levels},\"won\":{won},\"frames\":{frames},\"frame_ms_mean\":{frameMsMean:0.000},\"frame_ms_p99\":{frameMsP99:0.000}}}");

@@ -11,7 +11,7 @@ public sealed class AutoplaySession
 {
     private readonly int levels;
     private readonly TextWriter? report;
-    private readonly DelegateEvent onStart, onSuccess, onSettlement;
+    private readonly DelegateEvent onStart, onSuccess, onSettlement, onReset;
     private readonly List<LevelResult> results = new();
     private bool inAttempt, judgedWon;
     private int judgedAlive;
@@ -31,7 +31,11 @@ public sealed class AutoplaySession
             judgedAlive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
         };
         onSettlement = _ => Settle();
+        onReset = _ => NoteReset();
     }
+
+    /// <summary>How often the saved progress was deleted during the run.</summary>
+    public int Resets { get; private set; }
 
     public IReadOnlyList<LevelResult> Results => results;
     public int Wins { get; private set; }
@@ -47,6 +51,7 @@ public sealed class AutoplaySession
         EventManager.Register(GameUtil.EventType.GAME_START, onStart);
         EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
         EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        EventManager.Register(GameUtil.EventType.GAME_RESET_DATA, onReset);
         LastProgress = Runtime.Loop.Time;
     }
 
@@ -55,6 +60,16 @@ public sealed class AutoplaySession
         EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
         EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
         EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        EventManager.UnRegister(GameUtil.EventType.GAME_RESET_DATA, onReset);
+    }
+
+    private void NoteReset()
+    {
+        Resets++;
+        LastProgress = Runtime.Loop.Time;
+        int last = results.Count > 0 ? results[^1].Level : 0;
+        report?.WriteLine(AutoplayReport.ResetLine(results.Count, last, GameUtil.CurrentLevel, GameUtil.GoldCoinCount, GameUtil.DiamondCount));
+        report?.Flush();
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>

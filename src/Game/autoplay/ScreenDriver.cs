@@ -30,6 +30,8 @@ public sealed class ScreenDriver
     private readonly Random random;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
+    private readonly Queue<string> errand = new();
+    private double errandWaitSince = double.NaN;
     private BotPhase decidedFor = BotPhase.Playing;
     private bool wantsTriple, wantsRevive;
     private double lastTap = double.NegativeInfinity;
@@ -61,7 +63,7 @@ public sealed class ScreenDriver
         {
             case BotPhase.WaitingToStart:
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || TryTap(StartButton, now) || UncoverStart(now);
+                return FollowGuidance(now) || RunErrand(now) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -74,6 +76,45 @@ public sealed class ScreenDriver
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Seconds an errand waits for its next button to show before it is given up.</summary>
+    public const double ErrandPatience = 5;
+
+    /// <summary>True while taps queued with <see cref="Queue"/> wait to be made.</summary>
+    public bool HasErrand => errand.Count > 0;
+
+    /// <summary>
+    /// Queues taps to make on the home screen before the next level is started, each by its path under the UI
+    /// root ("SettingPanel/Music/Button"), in order, each once it is shown and on top.
+    /// </summary>
+    public void Queue(IEnumerable<string> paths)
+    {
+        foreach (string p in paths) errand.Enqueue(p);
+    }
+
+    private bool RunErrand(double now)
+    {
+        if (errand.Count == 0) return false;
+        string path = errand.Peek();
+        SceneObject? target = SceneManager.Find(GameUi.RootName)?.Find(path);
+        if (double.IsNaN(errandWaitSince)) errandWaitSince = now;
+        if (target == null || !OnTop(path, target, now, out Vector2 at))
+        {
+            // A button that never shows (one language only, a screen not built) ends the errand.
+            if (now - errandWaitSince > ErrandPatience)
+            {
+                errand.Clear();
+                errandWaitSince = double.NaN;
+            }
+            return errand.Count > 0;
+        }
+        finger.Tap(at);
+        lastTap = now;
+        shownSince.Remove(path);
+        errand.Dequeue();
+        errandWaitSince = double.NaN;
+        return true;
     }
 
     private bool TryTap(string name, double now)
@@ -120,10 +161,11 @@ public sealed class ScreenDriver
     }
 
     /// <summary>The button is shown, can be pressed, is the top-most thing at its centre, and was seen a moment ago.</summary>
-    private bool OnTop(string name, double now, out Vector2 at)
+    private bool OnTop(string name, double now, out Vector2 at) => OnTop(name, Find(name), now, out at);
+
+    private bool OnTop(string name, SceneObject? button, double now, out Vector2 at)
     {
         at = default;
-        SceneObject? button = Find(name);
         if (button == null || !IsShown(button))
         {
             shownSince.Remove(name);
@@ -150,7 +192,7 @@ public sealed class ScreenDriver
     private static bool IsShown(SceneObject? o)
     {
         if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return false;
-        Button? b = o.GetComponent<Button>();
+        Selectable? b = o.GetComponent<Selectable>();
         return b != null && b.IsInteractable;
     }
 
