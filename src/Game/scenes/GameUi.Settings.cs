@@ -44,7 +44,7 @@ public static partial class GameUi
     /// <summary>A row: its name in <paramref name="name"/> (the label), with the icon at its left and the switch "Button" at its right.</summary>
     private static void SettingRow(string name, SceneObject panel, float y, string icon, string face)
     {
-        Text label = Label(name, panel, Centre, new Vector2(-75f, y), new Vector2(390f, 120f), 64f, TextAnchor.MiddleLeft, color: Ink, rimWidth: 0f);
+        Text label = Label(name, panel, Centre, new Vector2(-90f, y), new Vector2(390f, 120f), 64f, TextAnchor.MiddleLeft, color: Ink, rimWidth: 0f);
         label.ShadowOffset = Vector2.Zero;
         PictureAt("Icon", label.Owner, icon, Left, new Vector2(-20f, 0f), new Vector2(120f), Right);
         Button button = FaceButton("Button", label.Owner, face, Right, new Vector2(20f, 0f), new Vector2(290f, 140f), Left);
@@ -64,7 +64,7 @@ public static partial class GameUi
         SceneObject title = Element("TitleBG", card, Centre, new Vector2(0f, 690f), new Vector2(940f, 294f));
         Picture(title, "UI/Ribbon", preserveAspect: false);
         Label("Text", title, Centre, new Vector2(0f, 26f), new Vector2(620f, 124f), 80f);
-        IconButton("ButtonClosed", panel, "UI/Close", Centre, new Vector2(375f, 560f), new Vector2(124f)).PressedScale = 0.9f;
+        IconButton("ButtonClosed", panel, "UI/Close", Centre, new Vector2(385f, 520f), new Vector2(124f)).PressedScale = 0.9f;
 
         SceneObject scroll = Element("Scroll View", panel, Centre, new Vector2(0f, -100f), new Vector2(760f, 1080f));
         SceneObject viewport = Filling("Viewport", scroll);
@@ -82,7 +82,7 @@ public static partial class GameUi
 
         SceneObject item = Element("Item", content, Top, new Vector2(0f, 0f), new Vector2(740f, LanguageItemHeight), Top);
         SceneObject back = Element("Background", item, Centre, Vector2.Zero, new Vector2(740f, LanguageItemHeight - 20f));
-        Image face = Face(back, "UI/PanelInset", FaceBorder, raycast: true);
+        Image face = Shape(back, Color.FromHex("#DCE4F5"), 44f, raycast: true);
         item.AddComponent(new Toggle { TargetGraphic = face });
         Text label = Label("Label", item, Left, new Vector2(50f, 0f), new Vector2(520f, 110f), 62f, TextAnchor.MiddleLeft, color: Ink, rimWidth: 0f);
         label.ShadowOffset = Vector2.Zero;

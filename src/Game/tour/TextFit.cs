@@ -18,23 +18,37 @@ public static class TextFit
     public static List<string> Problems(TourShot shot)
     {
         var problems = new List<string>();
+        Check(shot, problems);
+        return problems;
+    }
+
+    /// <summary>Adds the problems of every text shown on every canvas to <paramref name="problems"/>; returns how many texts it looked at.</summary>
+    public static int Check(TourShot shot, List<string> problems)
+    {
+        int seen = 0;
         IReadOnlyList<Canvas> canvases = Canvas.Live;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (!canvas.IsRoot || !canvas.Owner.ActiveInHierarchy) continue;
-            Walk(canvas.Owner, canvas.Size, shot, problems);
+            seen += Walk(canvas.Owner, canvas.Size, shot, problems);
         }
-        return problems;
+        return seen;
     }
 
-    private static void Walk(SceneObject o, Vector2 screen, TourShot shot, List<string> problems)
+    private static int Walk(SceneObject o, Vector2 screen, TourShot shot, List<string> problems)
     {
-        if (!o.ActiveInHierarchy || CanvasGroup.AlphaAt(o) <= 0f) return;
+        if (!o.ActiveInHierarchy || CanvasGroup.AlphaAt(o) <= 0f) return 0;
+        int seen = 0;
         Text? text = o.GetComponent<Text>();
-        if (text != null && text.Enabled && !string.IsNullOrEmpty(text.Value) && text.Color.A > 0f) Check(text, screen, shot, problems);
+        if (text != null && text.Enabled && !string.IsNullOrEmpty(text.Value) && text.Color.A > 0f)
+        {
+            Check(text, screen, shot, problems);
+            seen++;
+        }
         Transform t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).Owner, screen, shot, problems);
+        for (int i = 0; i < t.ChildCount; i++) seen += Walk(t.GetChild(i).Owner, screen, shot, problems);
+        return seen;
     }
 
     private static void Check(Text text, Vector2 screen, TourShot shot, List<string> problems)

@@ -40,8 +40,12 @@ public sealed class UISettingPanel : Behaviour
     private Image? musicIcon, effectIcon, vibrationIcon;
     private Sprite? musicOn, musicOff, effectOn, effectOff, vibrationOn, vibrationOff;
 
-    protected override void OnActivate() =>
+    protected override void OnActivate()
+    {
         EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UISettingPanel);
+        // A language chosen while the panel was closed shows when it opens again.
+        OnChangeLanguage_UISettingPanel(null);
+    }
 
     protected override void OnDeactivate() =>
         EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UISettingPanel);
@@ -105,9 +109,9 @@ public sealed class UISettingPanel : Behaviour
     {
         if (languageTypeText == null) return;
         List<LanguageType> offered = GameUtil.GetLanguageCountry();
+        if (offered.Count == 0) return;
         int index = GameUtil.LanguageIndex;
         if ((uint)index >= (uint)offered.Count) index = 0;
-        if (offered.Count == 0) return;
         languageTypeText.Value = offered[index].name;
         languageTypeText.Script = UILanguageSelectedController.ScriptOf(offered[index]);
     }

@@ -222,6 +222,17 @@ public sealed class SettingsTests : ScreensFixture
         Assert.True(Panel(Settings).ActiveSelf);
     }
 
+    [Fact]
+    public void A_language_chosen_while_the_settings_were_closed_shows_on_the_language_row_when_they_open()
+    {
+        OpenSettings();
+        Tap("SettingPanel/ButtonClosed");
+        GameUtil.LanguageIndex = 6;
+        Send(GameUtil.EventType.SETTING_CHANGE_LANGUAGE);
+        Tap("HomePanel/ButtonSetting");
+        Assert.Equal("Deutsch", TextAt("SettingPanel/Language/Button/Text"));
+    }
+
     [Theory]
     [InlineData("SettingPanel/DeleteDataPanel/BG/ButtonNo", 1)]
     [InlineData("SettingPanel/DeleteDataPanel", 0)]
