@@ -46,21 +46,23 @@ public sealed class AutoplaySession
     /// <summary>Game time of the last start or result, so a run that stops making progress can be told.</summary>
     public double LastProgress { get; private set; }
 
+    private static readonly EventHandlers<AutoplaySession> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.onStart },
+        { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+        { GameUtil.EventType.GAME_RESET_DATA, static o => o.onReset },
+    };
+
     public void Attach()
     {
-        EventManager.Register(GameUtil.EventType.GAME_START, onStart);
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.Register(GameUtil.EventType.GAME_RESET_DATA, onReset);
+        Events.Register(this);
         LastProgress = Runtime.Loop.Time;
     }
 
     public void Detach()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESET_DATA, onReset);
+        Events.UnRegister(this);
     }
 
     private void NoteReset()

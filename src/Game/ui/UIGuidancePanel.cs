@@ -30,22 +30,25 @@ public sealed class UIGuidancePanel : Behaviour
         guidanceAniGo?.SetActive(false);
     }
 
+    private static readonly EventHandlers<UIGuidancePanel> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_UIGuidancePanel },
+        { GameUtil.EventType.SHOW_GUIDANCE, static o => o.OnShowGuidance_UIGuidancePanel },
+        { GameUtil.EventType.REVIVE, static o => o.OnRevive_UIGuidancePanel },
+    };
+
     protected override void OnActivate()
     {
         isReiveHelpGuidance = false;
         isStopGuidanceHad = false;
         // A hint left up when the play screen went away is not carried into the next run.
         guidanceAniGo?.SetActive(false);
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_UIGuidancePanel);
-        EventManager.Register(GameUtil.EventType.SHOW_GUIDANCE, OnShowGuidance_UIGuidancePanel);
-        EventManager.Register(GameUtil.EventType.REVIVE, OnRevive_UIGuidancePanel);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_UIGuidancePanel);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_GUIDANCE, OnShowGuidance_UIGuidancePanel);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, OnRevive_UIGuidancePanel);
+        Events.UnRegister(this);
         StopAllRoutines();
         CancelInvoke();
     }

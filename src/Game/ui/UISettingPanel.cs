@@ -40,15 +40,19 @@ public sealed class UISettingPanel : Behaviour
     private Image? musicIcon, effectIcon, vibrationIcon;
     private Sprite? musicOn, musicOff, effectOn, effectOff, vibrationOn, vibrationOff;
 
+    private static readonly EventHandlers<UISettingPanel> Events = new()
+    {
+        { GameUtil.EventType.SETTING_CHANGE_LANGUAGE, static o => o.OnChangeLanguage_UISettingPanel },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UISettingPanel);
+        Events.Register(this);
         // A language chosen while the panel was closed shows when it opens again.
         OnChangeLanguage_UISettingPanel(null);
     }
 
-    protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UISettingPanel);
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     protected override void OnStart()
     {
