@@ -24,9 +24,7 @@ public static partial class GameUi
         Shape(Filling("Mask", panel), SettingsDim, 0f, raycast: true);
         Face(Element("BG", panel, Centre, new Vector2(0f, -40f), new Vector2(920f, 1260f)), "UI/Panel", FaceBorder, SettingsCard, raycast: false);
 
-        SceneObject title = Element("TitleBG", panel, Centre, new Vector2(0f, 590f), new Vector2(1000f, 312f));
-        Picture(title, "UI/Ribbon", preserveAspect: false);
-        Label("Text", title, Centre, new Vector2(0f, 28f), new Vector2(660f, 130f), 84f);
+        RibbonTitle(panel, new Vector2(0f, 590f));
         IconButton("ButtonClosed", panel, "UI/Close", Centre, new Vector2(405f, 440f), new Vector2(130f)).PressedScale = 0.9f;
 
         SettingRow("Language", panel, 300f, "UI/Language", "UI/ButtonBlue");
@@ -61,9 +59,7 @@ public static partial class GameUi
         Shape(Filling("Mask", panel), SettingsDim, 0f, raycast: true);
         SceneObject card = Element("BG", panel, Centre, new Vector2(0f, -30f), new Vector2(860f, 1400f));
         Face(card, "UI/Panel", FaceBorder, SettingsCard, raycast: true);
-        SceneObject title = Element("TitleBG", card, Centre, new Vector2(0f, 690f), new Vector2(940f, 294f));
-        Picture(title, "UI/Ribbon", preserveAspect: false);
-        Label("Text", title, Centre, new Vector2(0f, 26f), new Vector2(620f, 124f), 80f);
+        RibbonTitle(card, new Vector2(0f, 690f), 940f);
         IconButton("ButtonClosed", panel, "UI/Close", Centre, new Vector2(385f, 520f), new Vector2(124f)).PressedScale = 0.9f;
 
         SceneObject scroll = Element("Scroll View", panel, Centre, new Vector2(0f, -100f), new Vector2(760f, 1080f));

@@ -58,18 +58,10 @@ public sealed class UISettingPanel : Behaviour
     {
         closedBtn = Owner.Find("ButtonClosed")?.GetComponent<Button>();
         titleText = TextAt("TitleBG/Text");
-        languageText = TextAt("Language");
-        languageBtn = Owner.Find("Language/Button")?.GetComponent<Button>();
-        languageTypeText = ChildText(languageBtn);
-        musicText = TextAt("Music");
-        musicBtn = Owner.Find("Music/Button")?.GetComponent<Button>();
-        musicStateText = ChildText(musicBtn);
-        effectText = TextAt("Effect");
-        effectBtn = Owner.Find("Effect/Button")?.GetComponent<Button>();
-        effectStateText = ChildText(effectBtn);
-        vibrationText = TextAt("Vibration");
-        vibrationBtn = Owner.Find("Vibration/Button")?.GetComponent<Button>();
-        vibrationStateText = ChildText(vibrationBtn);
+        (languageText, languageBtn, languageTypeText) = Row("Language");
+        (musicText, musicBtn, musicStateText) = Row("Music");
+        (effectText, effectBtn, effectStateText) = Row("Effect");
+        (vibrationText, vibrationBtn, vibrationStateText) = Row("Vibration");
         deleteDataBtn = Owner.Find("ButtonDeleteData")?.GetComponent<Button>();
         deleteDataText = ChildText(deleteDataBtn);
         musicBtnImage = musicBtn?.GetComponent<Image>();
@@ -184,6 +176,13 @@ public sealed class UISettingPanel : Behaviour
     }
 
     private Text? TextAt(string path) => Owner.Find(path)?.GetComponent<Text>();
+
+    /// <summary>A row's label (the row itself), its button (child "Button") and the button's text.</summary>
+    private (Text? label, Button? button, Text? state) Row(string name)
+    {
+        Button? button = Owner.Find(name + "/Button")?.GetComponent<Button>();
+        return (TextAt(name), button, ChildText(button));
+    }
 
     private static Text? ChildText(Button? button) => button?.Owner.Find("Text")?.GetComponent<Text>();
 }
