@@ -285,11 +285,13 @@ public sealed class SettingsTests : ScreensFixture
         GameUtil.EffectState = false;
         GameUtil.VibrationState = false;
         GameUtil.DiamondCount = 40;
-        string cooling = (GameUtil.ConvertDateTimeToLong(DateTime.Now) + 3600).ToString();
+        string cooling = (long.Parse(GameUtil.NowStampText()) + 3600).ToString();
         GameUtil.FreeChestCoolingTimeStamp = cooling;
         GameUtil.AwardDiamondCoolingTimeStamp = cooling;
         JsonItems head = new(GameUtil.GetPropData("Head"));
-        foreach (string id in head.Ids)
+        JsonItems[] lists = [head, new(GameUtil.GetPropData("Body")), new(GameUtil.GetPropData("Back"))];
+        foreach (JsonItems list in lists)
+        foreach (string id in list.Ids)
         {
             GameUtil.SetPropState(id, GameUtil.PropStateType.Unlock);
             GameUtil.SetPropNewState(id, 1);
@@ -311,11 +313,12 @@ public sealed class SettingsTests : ScreensFixture
         Assert.Equal((GameUtil.DefaultHeadPropID, GameUtil.DefaultBodyPropID, GameUtil.DefaultBackPropID),
             (GameUtil.GetPlayerDressID(GameUtil.DressType.Head), GameUtil.GetPlayerDressID(GameUtil.DressType.Body), GameUtil.GetPlayerDressID(GameUtil.DressType.Back)));
         Assert.Equal(0, GameUtil.NewPropTipsCount);
-        for (int i = 0; i < head.Ids.Count; i++)
+        foreach (JsonItems list in lists)
+        for (int i = 0; i < list.Ids.Count; i++)
         {
-            Assert.Equal(head.UnlockTypes[i], GameUtil.GetPropState(head.Ids[i]));
-            Assert.False(GameUtil.GetPropNewState(head.Ids[i]));
-            Assert.Equal(0, GameUtil.GetPropWatchedAdsCount(head.Ids[i]));
+            Assert.Equal(list.UnlockTypes[i], GameUtil.GetPropState(list.Ids[i]));
+            Assert.False(GameUtil.GetPropNewState(list.Ids[i]));
+            Assert.Equal(0, GameUtil.GetPropWatchedAdsCount(list.Ids[i]));
         }
 
         Host.RunFor(2f);
