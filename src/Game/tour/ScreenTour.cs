@@ -17,6 +17,7 @@ public sealed class ScreenTour
     private readonly IReadOnlyList<TourStep> steps;
     private readonly Action<TourShot> onShot;
     private readonly List<LanguageType> languages;
+    private readonly bool music, effects, vibration;
     private int language = -1, step = -1;
     private IEnumerator<float>? showing;
     private double waitUntil;
@@ -26,6 +27,7 @@ public sealed class ScreenTour
         this.steps = steps;
         this.onShot = onShot;
         languages = GameUtil.GetLanguageCountry();
+        (music, effects, vibration) = (GameUtil.MusicState, GameUtil.EffectState, GameUtil.VibrationState);
     }
 
     public bool Done { get; private set; }
@@ -91,9 +93,14 @@ public sealed class ScreenTour
         LanguageManager.RefreshLanguage();
     }
 
-    /// <summary>Closes whatever is open and shows the home screen, as if the player had just come back to it.</summary>
-    private static void BackHome()
+    /// <summary>
+    /// Closes whatever is open and shows the home screen, as if the player had just come back to it, with the
+    /// switches as they were when the tour began.
+    /// </summary>
+    private void BackHome()
     {
+        if (GameUtil.MusicState != music) AudioManager.Instance?.ChangeBGMState(music);
+        (GameUtil.MusicState, GameUtil.EffectState, GameUtil.VibrationState) = (music, effects, vibration);
         AdsNetwork.StandIn?.Close();
         UIMain? screens = SceneManager.Active.FindComponent<UIMain>();
         EventManager.SendMessage(GameUtil.EventType.GAME_RESTART, null);

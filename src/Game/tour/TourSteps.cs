@@ -24,6 +24,7 @@ public static class TourSteps
         new("settings", () => Send(GameUtil.EventType.SHOW_SETTING)),
         new("settings-language", () => SettingsThen("Language/Button")),
         new("settings-delete", () => SettingsThen("ButtonDeleteData")),
+        new("settings-off", () => SettingsThen("Music/Button", "Effect/Button", "Vibration/Button")),
         new("play-hint-move", PlayHint),
         new("play-crowd", PlayWithCrowd),
         new("play-hint-stop", StopLesson),
@@ -60,12 +61,12 @@ public static class TourSteps
         yield return Settle;
     }
 
-    /// <summary>The settings, then one of its buttons pressed.</summary>
-    private static IEnumerable<float> SettingsThen(string button)
+    /// <summary>The settings, then its buttons pressed in turn.</summary>
+    private static IEnumerable<float> SettingsThen(params string[] buttons)
     {
         EventManager.SendMessage(GameUtil.EventType.SHOW_SETTING, null);
         yield return 0.1f;
-        Screens?.settigPanel?.Find(button)?.GetComponent<Button>()?.Click();
+        foreach (string button in buttons) Screens?.settigPanel?.Find(button)?.GetComponent<Button>()?.Click();
         yield return Settle;
     }
 

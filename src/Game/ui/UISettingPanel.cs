@@ -48,8 +48,12 @@ public sealed class UISettingPanel : Behaviour
     protected override void OnActivate()
     {
         Events.Register(this);
-        // A language chosen while the panel was closed shows when it opens again.
+        // A language or a switch changed while the panel was closed shows when it opens again.
         OnChangeLanguage_UISettingPanel(null);
+        if (musicStateText == null) return;
+        UpdateMusicRow();
+        UpdateEffectRow();
+        UpdateVibrationRow();
     }
 
     protected override void OnDeactivate() => Events.UnRegister(this);

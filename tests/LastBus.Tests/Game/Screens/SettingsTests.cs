@@ -223,14 +223,17 @@ public sealed class SettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void A_language_chosen_while_the_settings_were_closed_shows_on_the_language_row_when_they_open()
+    public void A_language_or_a_switch_changed_while_the_settings_were_closed_shows_when_they_open()
     {
         OpenSettings();
         Tap("SettingPanel/ButtonClosed");
         GameUtil.LanguageIndex = 6;
+        GameUtil.EffectState = false;
         Send(GameUtil.EventType.SETTING_CHANGE_LANGUAGE);
         Tap("HomePanel/ButtonSetting");
         Assert.Equal("Deutsch", TextAt("SettingPanel/Language/Button/Text"));
+        Assert.Equal(LanguageManager.GetText("State_Off"), TextAt("SettingPanel/Effect/Button/Text"));
+        Assert.Equal(UISettingPanel.OffColor, Panel("SettingPanel/Effect/Button").GetComponent<Image>()!.Color);
     }
 
     [Theory]

@@ -51,6 +51,8 @@ public sealed class TourTests : ScreensFixture
                 "settings" => Shown("SettingPanel") && !Shown("HomePanel"),
                 "settings-language" => Shown("SettingPanel/LanguageSelectedPanel"),
                 "settings-delete" => Shown("SettingPanel/DeleteDataPanel"),
+                "settings-off" => !GameUtil.MusicState && !GameUtil.EffectState && !GameUtil.VibrationState,
+                "play-hint-move" when !GameUtil.MusicState => false,
                 "play-hint-move" => Shown("GamePlayPanel/GuidancePanel/Ani") && Hint() == "Move",
                 "play-crowd" => Shown("GamePlayPanel") && Game.NPCList.Count > 0,
                 "play-hint-stop" => Hint() == "Stop",
