@@ -12,9 +12,10 @@ public static class AutoplayReport
     public static string ResetLine(int afterResults, int lastLevel, int level, int gold, int diamond) => string.Create(CultureInfo.InvariantCulture,
         $"{{\"kind\":\"reset\",\"after\":{afterResults},\"last_level\":{lastLevel},\"level\":{level},\"gold\":{gold},\"diamond\":{diamond}}}");
 
-    public static string SummaryLine(int levels, int won, long frames, double frameMsMean, double frameMsP99) =>
+    public static string SummaryLine(int levels, int won, long frames, double frameMsMean, double frameMsP99,
+        int interstitials = 0, int interstitialsAfterNoAds = 0) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{{\"summary\":true,\"levels\":{levels},\"won\":{won},\"frames\":{frames},\"frame_ms_mean\":{frameMsMean:0.000},\"frame_ms_p99\":{frameMsP99:0.000}}}");
+            $"{{\"summary\":true,\"levels\":{levels},\"won\":{won},\"frames\":{frames},\"frame_ms_mean\":{frameMsMean:0.000},\"frame_ms_p99\":{frameMsP99:0.000},\"interstitials\":{interstitials},\"interstitialsAfterNoAds\":{interstitialsAfterNoAds}}}");
 
     private static string Bool(bool b) => b ? "true" : "false";
 }

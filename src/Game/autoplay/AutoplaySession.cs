@@ -13,6 +13,7 @@ public sealed class AutoplaySession
     private readonly TextWriter? report;
     private readonly DelegateEvent onStart, onSuccess, onSettlement, onReset;
     private readonly List<LevelResult> results = new();
+    private readonly ShopRecorder shop;
     private bool inAttempt, judgedWon;
     private int judgedAlive;
     private double attemptTime;
@@ -32,6 +33,7 @@ public sealed class AutoplaySession
         };
         onSettlement = _ => Settle();
         onReset = _ => NoteReset();
+        shop = new ShopRecorder(report);
     }
 
     /// <summary>How often the saved progress was deleted during the run.</summary>
@@ -57,12 +59,14 @@ public sealed class AutoplaySession
     public void Attach()
     {
         Events.Register(this);
+        shop.Attach();
         LastProgress = Runtime.Loop.Time;
     }
 
     public void Detach()
     {
         Events.UnRegister(this);
+        shop.Detach();
     }
 
     private void NoteReset()
@@ -79,6 +83,7 @@ public sealed class AutoplaySession
     {
         Frames++;
         FrameTimes.Add(gameWorkSeconds * 1000.0);
+        shop.Frame();
     }
 
     private void BeginAttempt()
@@ -110,7 +115,8 @@ public sealed class AutoplaySession
 
     public void WriteSummary()
     {
-        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99));
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99,
+            Services.AdsManager.InterstitialsShown, Services.AdsManager.InterstitialsShownAfterNoAds));
         report?.Flush();
     }
 }

@@ -28,10 +28,12 @@ public sealed class ScreenDriver
 
     private readonly Finger finger;
     private readonly Random random;
+    private readonly ShopDriver shop;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
     private readonly Queue<string> errand = new();
     private double errandWaitSince = double.NaN;
+    private bool lookAfresh;
     private BotPhase decidedFor = BotPhase.Playing;
     private bool wantsTriple, wantsRevive;
     private double lastTap = double.NegativeInfinity;
@@ -40,6 +42,7 @@ public sealed class ScreenDriver
     {
         this.finger = finger;
         this.random = random;
+        shop = new ShopDriver(this, finger);
     }
 
     /// <summary>True when the game has a home screen with a start button to press.</summary>
@@ -63,7 +66,13 @@ public sealed class ScreenDriver
         {
             case BotPhase.WaitingToStart:
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || RunErrand(now) || TryTap(StartButton, now) || UncoverStart(now);
+                if (lookAfresh)
+                {
+                    // Back on the home screen after an errand, the bot looks at all its buttons anew, as when it arrives.
+                    lookAfresh = false;
+                    shownSince.Clear();
+                }
+                return FollowGuidance(now) || RunErrand(now) || shop.Press(now, ready) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -99,7 +108,7 @@ public sealed class ScreenDriver
         string path = errand.Peek();
         SceneObject? target = SceneManager.Find(GameUi.RootName)?.Find(path);
         if (double.IsNaN(errandWaitSince)) errandWaitSince = now;
-        if (target == null || !OnTop(path, target, now, out Vector2 at))
+        if (!TryTap(target, path, now))
         {
             // A button that never shows (one language only, a screen not built) ends the errand.
             if (now - errandWaitSince > ErrandPatience)
@@ -109,22 +118,26 @@ public sealed class ScreenDriver
             }
             return errand.Count > 0;
         }
-        finger.Tap(at);
-        lastTap = now;
-        shownSince.Remove(path);
         errand.Dequeue();
         errandWaitSince = double.NaN;
+        lookAfresh = errand.Count == 0;
         return true;
     }
 
-    private bool TryTap(string name, double now)
+    private bool TryTap(string name, double now) => TryTap(Find(name), name, now);
+
+    /// <summary>Taps a button found by the caller (<paramref name="key"/> names it for the look before the tap).</summary>
+    internal bool TryTap(SceneObject? button, string key, double now)
     {
-        if (!OnTop(name, now, out Vector2 at)) return false;
+        if (!OnTop(button, key, now, out Vector2 at)) return false;
         finger.Tap(at);
         lastTap = now;
-        shownSince.Remove(name);
+        shownSince.Remove(key);
         return true;
     }
+
+    /// <summary>Whether the button is shown and can be pressed, covered or not.</summary>
+    internal static bool IsPressable(SceneObject? button) => IsShown(button);
 
     private bool Shown(string name, double now) => OnTop(name, now, out _) || IsShown(Find(name));
 
@@ -161,9 +174,9 @@ public sealed class ScreenDriver
     }
 
     /// <summary>The button is shown, can be pressed, is the top-most thing at its centre, and was seen a moment ago.</summary>
-    private bool OnTop(string name, double now, out Vector2 at) => OnTop(name, Find(name), now, out at);
+    private bool OnTop(string name, double now, out Vector2 at) => OnTop(Find(name), name, now, out at);
 
-    private bool OnTop(string name, SceneObject? button, double now, out Vector2 at)
+    private bool OnTop(SceneObject? button, string name, double now, out Vector2 at)
     {
         at = default;
         if (button == null || !IsShown(button))

@@ -57,6 +57,7 @@ public static class TextFit
         if (rect == null) return;
         Vector2 box = rect.Size;
         TextLayout layout = text.GetLayout(box);
+        int before = problems.Count;
         string where = $"screen '{shot.Step}', language '{shot.Language}', widget '{PathOf(text.Owner)}' (\"{text.Value}\")";
         if (layout.Width > box.X + Slack)
             problems.Add($"{where}: {F(layout.Width)} wide in a box {F(box.X)} wide");
@@ -64,7 +65,16 @@ public static class TextFit
             problems.Add($"{where}: {F(layout.Height)} tall in a box {F(box.Y)} tall");
 
         // Where the lines are drawn, in canvas units: the box scaled as drawn, the block placed by the alignment.
+        // Inside a scrolling view the view decides what shows: a text scrolled out of it is not drawn, and one
+        // cut at its edge is scrolled, not pushed off the screen.
         Rect world = rect.WorldRect;
+        if (MaskOf(text.Owner) is RectTransform mask)
+        {
+            Rect view = mask.WorldRect;
+            bool outside = world.XMax <= view.X || world.X >= view.XMax || world.YMax <= view.Y || world.Y >= view.YMax;
+            if (outside) problems.RemoveRange(before, problems.Count - before);
+            return;
+        }
         float kx = box.X > 0f ? world.Width / box.X : 1f, ky = box.Y > 0f ? world.Height / box.Y : 1f;
         float w = MathF.Min(layout.Width, box.X) * kx, h = MathF.Min(layout.Height, box.Y) * ky;
         int a = (int)text.Alignment, column = a % 3, row = a / 3;
@@ -72,6 +82,13 @@ public static class TextFit
         float top = row == 0 ? world.YMax : row == 1 ? world.YMax - (world.Height - h) * 0.5f : world.Y + h;
         if (x < -Slack || x + w > screen.X + Slack || top > screen.Y + Slack || top - h < -Slack)
             problems.Add($"{where}: drawn at x {F(x)} to {F(x + w)}, y {F(top - h)} to {F(top)}, past the screen of {F(screen.X)} by {F(screen.Y)}");
+    }
+
+    private static RectTransform? MaskOf(SceneObject o)
+    {
+        for (Transform? p = o.Transform.Parent; p != null; p = p.Parent)
+            if (p.Owner.GetComponent<RectMask>() is { Enabled: true }) return p.Owner.GetComponent<RectTransform>();
+        return null;
     }
 
     public static string PathOf(SceneObject o)

@@ -37,6 +37,7 @@ public static class TourSteps
         new("interstitial", Interstitial),
         new("loading", Loading),
         new("shop", () => Send(GameUtil.EventType.SHOW_SHOP), Needs: m => m.shopPanel),
+        new("shop-end", ShopEnd, Needs: m => m.shopPanel),
         new("wardrobe", () => Send(GameUtil.EventType.SHOW_CLOTHING), Needs: m => m.clothingPanel),
         new("ad-free", () => Send(GameUtil.EventType.SHOW_NOADS), Needs: m => m.NoAdsPanel),
         new("award", Award, Needs: m => m.awardPanel),
@@ -169,6 +170,16 @@ public static class TourSteps
     {
         EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL, null);
         yield return 0.7f;
+    }
+
+    /// <summary>The shop scrolled to its end, where the last chests are.</summary>
+    private static IEnumerable<float> ShopEnd()
+    {
+        EventManager.SendMessage(GameUtil.EventType.SHOW_SHOP, null);
+        yield return 0.1f;
+        ScrollView? scroll = Screens?.shopPanel?.Find("Scroll View")?.GetComponent<ScrollView>();
+        if (scroll != null) scroll.NormalizedPosition = new System.Numerics.Vector2(0f, 0f);
+        yield return Settle;
     }
 
     private static IEnumerable<float> Award()

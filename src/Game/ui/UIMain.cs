@@ -41,6 +41,7 @@ public sealed class UIMain : Behaviour
     public SceneObject? tipsPanel;
     public SceneObject? NoAdsPanel;
     public SceneObject? ShopGuidancePanel;
+    public UIShopPanel? UIShopPanel;
     public TextMesh? currentLevelTargetText;
     public Animator? tipsAnimator;
     public Text? tipsInfoText;
@@ -57,6 +58,8 @@ public sealed class UIMain : Behaviour
         // here too, so they are hidden with the rest from the start.
         RevivePanel();
         ResultPanel();
+        // Awards shown but never confirmed (the game was closed over the award panel) are the player's.
+        GameUtil.GrantPendingAwards();
         InitUIPanrlState();
     }
 
@@ -245,6 +248,7 @@ public sealed class UIMain : Behaviour
     /// </summary>
     public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
     {
+        UIShopPanel?.ResetShowState();
     }
 
     // ---- level goal ----

@@ -62,6 +62,10 @@ public sealed class TourTests : ScreensFixture
                 "tip" => Shown("TipsPanel"),
                 "video" or "interstitial" => AdsNetwork.StandIn!.ShowKind.ToString() == (shot.Step == "video" ? "RewardedVideo" : "Interstitial"),
                 "loading" => Shown("LoadingPanel"),
+                "shop" => Shown("ShopPanel"),
+                "shop-end" => Shown("ShopPanel") && Panel("ShopPanel/Scroll View").GetComponent<ScrollView>()!.NormalizedPosition.Y < 0.05f,
+                "ad-free" => Shown("NoAdsPanel"),
+                "award" => Shown("AwardPanel"),
                 _ => true,
             };
             seen[shot.Step] = shown;
@@ -72,7 +76,7 @@ public sealed class TourTests : ScreensFixture
             return tour.Done;
         }, 600f));
         Assert.All(seen, kv => Assert.True(kv.Value, kv.Key + " was not on screen"));
-        Assert.True(seen.Count >= 16);
+        Assert.Equal(TourSteps.All.Count - tour.Skipped.Count, seen.Count);
     }
 
     private static bool Shown(string path) => Panel(path).ActiveInHierarchy;
