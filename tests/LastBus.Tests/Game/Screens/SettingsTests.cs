@@ -282,7 +282,15 @@ public sealed class SettingsTests : ScreensFixture
     [Fact]
     public void Confirming_starts_over_at_level_one_keeping_the_settings_and_shows_the_loading_screen_then_home()
     {
-        OpenSettings(level: 9);
+        StartGame(9);
+        // The shop, once seen, shows the price of the third gold chest until the reset.
+        GameUtil.GoldChestOpenTimesCount = 3;
+        Tap("HomePanel/ButtonShop");
+        Tap("ShopPanel/Fund/ButtonBack");
+        const string goldPrice = "ShopPanel/" + UIShopPanel.ContentPath + "TreasureChest/GoldChest/ButtonOpen/Image/Text";
+        string third = TextAt(goldPrice);
+        Tap("HomePanel/ButtonSetting");
+        Host.Step();
         GameUtil.LanguageIndex = 2;
         GameUtil.MusicState = false;
         GameUtil.EffectState = false;
@@ -316,6 +324,8 @@ public sealed class SettingsTests : ScreensFixture
         Assert.Equal((GameUtil.DefaultHeadPropID, GameUtil.DefaultBodyPropID, GameUtil.DefaultBackPropID),
             (GameUtil.GetPlayerDressID(GameUtil.DressType.Head), GameUtil.GetPlayerDressID(GameUtil.DressType.Body), GameUtil.GetPlayerDressID(GameUtil.DressType.Back)));
         Assert.Equal(0, GameUtil.NewPropTipsCount);
+        Assert.Equal("X" + GameUtil.GetFreeOpenGoldChestSpendCount(), TextAt(goldPrice));
+        Assert.NotEqual(third, TextAt(goldPrice));
         foreach (JsonItems list in lists)
         for (int i = 0; i < list.Ids.Count; i++)
         {
