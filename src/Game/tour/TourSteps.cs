@@ -186,6 +186,7 @@ public static class TourSteps
     {
         GameManager.AwardType = GameUtil.AwardType.OpenGoldChset;
         EventManager.SendMessage(GameUtil.EventType.SHOW_AWARD, null);
-        yield return 1.5f;
+        // Past the chest's landing and opening, with the won items shown.
+        yield return 3.5f;
     }
 }
