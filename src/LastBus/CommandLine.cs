@@ -22,6 +22,7 @@ public static class CommandLine
           --tour DIR          open every screen in every language and save one PNG of each to DIR (window only)
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
+          --startup-time      print on stdout how long after the process started its first frame was shown
           --help              show this text
         """;
 
@@ -70,6 +71,7 @@ public static class CommandLine
                     break;
                 }
                 case "--fps": o = o with { ShowFrameRate = true }; break;
+                case "--startup-time": o = o with { StartupTime = true }; break;
                 case "--msaa": o = o with { Multisample = true }; break;
                 case "--no-msaa": o = o with { Multisample = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;

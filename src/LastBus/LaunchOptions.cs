@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>With <c>--autoplay</c>: delete the saved progress after this many level results (0: never).</summary>
     public int ResetAfter { get; init; }
 
+    /// <summary>Say on stdout when the first frame was on screen (in a window) or done (headless).</summary>
+    public bool StartupTime { get; init; }
+
     /// <summary>4x multisampling as asked, or null for the window's choice by renderer.</summary>
     public bool? Multisample { get; init; }
     public bool Help { get; init; }

@@ -71,7 +71,7 @@ public static class DrawBench
             Console.WriteLine($"{Characters} characters of 6 parts, {Boxes} boxes, {queue.ShadowCount} shadows; " +
                               $"{renderer.DrawCalls} draw calls, {renderer.InstancedObjects} instanced, {renderer.MergedObjects} merged, {queue.CulledCount} culled");
             Console.WriteLine($"UI: {widgets} widgets");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {ours:0.0} fps, {bytesPerFrame:0} B allocated per frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {ours:0.0} fps, {Rounds.Bytes(bytesPerFrame)} B allocated per frame"));
 
             BareUi bareUi = BareUi.From(canvas);
             double bare = MeasureBare(queue, bareUi, frames);
@@ -128,12 +128,10 @@ public static class DrawBench
     {
         const float dt = 1f / 60f;
         for (int i = 0; i < WarmupFrames; i++) OurFrame(dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) OurFrame(dt);
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (frames / sw.Elapsed.TotalSeconds, (double)allocated / frames);
+        // The frame rate of the middle round, the bytes of the worst.
+        int perRound = Math.Max(1, frames / Rounds.DefaultCount);
+        Rounds.Result r = Rounds.Measure(() => OurFrame(dt), perRound);
+        return (1000.0 / r.MsPerStep, r.WorstBytesPerStep);
     }
 
     /// <summary>One more frame of ours, saved as a PNG so the scene can be looked at.</summary>

@@ -74,15 +74,28 @@ public static partial class GameScene
         foreach (MeshRenderer r in renderers) r.Enabled = false;
     }
 
+    /// <summary>The scenery builders in environment order, and the names of the places they build in.</summary>
+    private static readonly Func<SceneObject, SceneObject>[] SceneryBuilders = [EnvironmentBuilder.City, EnvironmentBuilder.Suburb, EnvironmentBuilder.SpacePort];
+    private static readonly string[] SceneryPlaces = ["CitySet", "SuburbSet", "SpacePortSet"];
+
+    /// <summary>
+    /// The scene opens on the current level's environment, the only scenery built with it; the others are built
+    /// the first time a level shows them.
+    /// </summary>
     private static void AddEnvironments()
     {
         var root = new SceneObject("Environment");
-        SceneObject city = EnvironmentBuilder.City(root);
-        SceneObject suburb = EnvironmentBuilder.Suburb(root);
-        SceneObject space = EnvironmentBuilder.SpacePort(root);
-        suburb.SetActive(false);
-        space.SetActive(false);
-        root.AddComponent(new EnvManager { envList = [city, suburb, space] });
+        int shown = GameUtil.GetCurrentGameEnvIndex();
+        var places = new List<SceneObject>(SceneryBuilders.Length);
+        for (int i = 0; i < SceneryBuilders.Length; i++)
+        {
+            var place = new SceneObject(SceneryPlaces[i], root);
+            LazyScenery scenery = place.AddComponent(new LazyScenery { build = SceneryBuilders[i] });
+            if (i == shown) scenery.Build();
+            else place.SetActive(false);
+            places.Add(place);
+        }
+        root.AddComponent(new EnvManager { envList = places });
     }
 
     private static void AddBuses()
