@@ -94,6 +94,7 @@ public sealed class AutoplayBot : IInputBackend
         if (attached) return;
         attached = true;
         Events.Register(this);
+        screens.Attach();
         phaseSince = Runtime.Loop.Time;
         if (!visitedSettings)
         {
@@ -133,6 +134,7 @@ public sealed class AutoplayBot : IInputBackend
         if (!attached) return;
         attached = false;
         Events.UnRegister(this);
+        screens.Detach();
     }
 
     private void Enter(BotPhase next, bool firstTouch)

@@ -14,6 +14,9 @@ public static partial class GameScene
     public const float CameraPitch = 34f;
     public const float CameraFieldOfView = 62f;
 
+    /// <summary>The wardrobe's close-up: low and near enough that the runner fills the space above the item sheet.</summary>
+    public static readonly Vector3 WardrobeCameraPosition = new(0f, 3.8f, -6.4f);
+
     /// <summary>Lanes start this far out to the side, out of the picture, and park behind a "Block" on the other side.</summary>
     public const float LaneSpawnX = 34f;
     public const float BlockX = 37f;
@@ -150,5 +153,6 @@ public static partial class GameScene
         camera.Transform.SetPositionAndRotation(CameraStart, Rotation.Euler(CameraPitch, 0f, 0f));
         camera.AddComponent(new Camera { FieldOfView = CameraFieldOfView, FarClip = 300f });
         camera.AddComponent(new CameraFollow { speedX = 4f, speed = 6f });
+        camera.AddComponent(new CameraLook { targetPos = WardrobeCameraPosition });
     }
 }

@@ -33,8 +33,10 @@ public static partial class GameUi
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
         SceneObject settings = BuildSettings(root);
+        SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject shop = BuildShopPanel(root);
         SceneObject noAds = BuildNoAdsPanel(root);
+        // Above the wardrobe and the shop, whose items it shows.
         SceneObject award = BuildAwardPanel(root);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
@@ -45,6 +47,8 @@ public static partial class GameUi
             gamePlayPanel = hud,
             homePanel = home,
             settigPanel = settings,
+            clothingPanel = wardrobe,
+            PropPageCtrList = wardrobePages,
             GetNCPTipsPanel = npcTips,
             tipsPanel = tips,
             ShopGuidancePanel = guidance,

@@ -38,6 +38,8 @@ public sealed class BotSettingsTests : ScreensFixture
         try
         {
             for (int start = 1; start <= 3; start++) LoseNextLevel(log, start);
+            // As the run ends: the last result, still on screen, is written with the summary.
+            session.WriteSummary();
         }
         finally
         {
@@ -53,10 +55,13 @@ public sealed class BotSettingsTests : ScreensFixture
         Assert.Equal(new[] { "GAME_START", "GAME_START", "GAME_RESET_DATA", "GAME_START" }, log);
         Assert.Equal(new[] { 3, 3, 1 }, session.Results.Select(r => r.Level));
 
-        string[] lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The level results and the reset, in order, among the lines the shop and the wardrobe may add.
+        string[] lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l.StartsWith("{\"level\":", StringComparison.Ordinal) || l.Contains("\"kind\":\"reset\"")).ToArray();
         Assert.StartsWith("{\"level\":3,", lines[0]);
         Assert.StartsWith("{\"level\":3,", lines[1]);
         Assert.Equal("{\"kind\":\"reset\",\"after\":2,\"last_level\":3,\"level\":1,\"gold\":0,\"diamond\":0}", lines[2].TrimEnd('\r'));
         Assert.StartsWith("{\"level\":1,", lines[3]);
+        Assert.Equal(4, lines.Length);
     }
 }

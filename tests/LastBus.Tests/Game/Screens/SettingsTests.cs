@@ -289,6 +289,13 @@ public sealed class SettingsTests : ScreensFixture
         Tap("ShopPanel/Fund/ButtonBack");
         const string goldPrice = "ShopPanel/" + UIShopPanel.ContentPath + "TreasureChest/GoldChest/ButtonOpen/Image/Text";
         string third = TextAt(goldPrice);
+        // The wardrobe, once seen, marks the item worn until the reset.
+        Tap("HomePanel/ButtonClothing");
+        Tap("ClothingPanel/Fund/ButtonBack");
+        UIPropPageController headPage = Screens.PropPageCtrList.First(p => p.type == GameUtil.DressType.Head);
+        string worn = headPage.propUsedGoStateDict.Keys.Last();
+        headPage.propUsedGoStateDict[worn]!.SetActive(true);
+        headPage.propUsedGoStateDict[GameUtil.DefaultHeadPropID]!.SetActive(false);
         Tap("HomePanel/ButtonSetting");
         Host.Step();
         GameUtil.LanguageIndex = 2;
@@ -326,6 +333,8 @@ public sealed class SettingsTests : ScreensFixture
         Assert.Equal(0, GameUtil.NewPropTipsCount);
         Assert.Equal("X" + GameUtil.GetFreeOpenGoldChestSpendCount(), TextAt(goldPrice));
         Assert.NotEqual(third, TextAt(goldPrice));
+        Assert.False(headPage.propUsedGoStateDict[worn]!.ActiveSelf);
+        Assert.True(headPage.propUsedGoStateDict[GameUtil.DefaultHeadPropID]!.ActiveSelf);
         foreach (JsonItems list in lists)
         for (int i = 0; i < list.Ids.Count; i++)
         {

@@ -65,6 +65,7 @@ public sealed class TourTests : ScreensFixture
                 "shop" => Shown("ShopPanel"),
                 "shop-end" => Shown("ShopPanel") && Panel("ShopPanel/Scroll View").GetComponent<ScrollView>()!.NormalizedPosition.Y < 0.05f,
                 "ad-free" => Shown("NoAdsPanel"),
+                "wardrobe" => Shown("ClothingPanel"),
                 "award" => Shown("AwardPanel"),
                 _ => true,
             };
