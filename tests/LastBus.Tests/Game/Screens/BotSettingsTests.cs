@@ -60,7 +60,7 @@ public sealed class BotSettingsTests : ScreensFixture
             .Where(l => l.StartsWith("{\"level\":", StringComparison.Ordinal) || l.Contains("\"kind\":\"reset\"")).ToArray();
         Assert.StartsWith("{\"level\":3,", lines[0]);
         Assert.StartsWith("{\"level\":3,", lines[1]);
-        Assert.Equal("{\"kind\":\"reset\",\"after\":2,\"last_level\":3,\"level\":1,\"gold\":0,\"diamond\":0}", lines[2].TrimEnd('\r'));
+        Assert.Equal("{\"kind\":\"reset\",\"after\":2,\"last_level\":3,\"level\":1,\"coins\":0,\"diamonds\":0}", lines[2].TrimEnd('\r'));
         Assert.StartsWith("{\"level\":1,", lines[3]);
         Assert.Equal(4, lines.Length);
     }
