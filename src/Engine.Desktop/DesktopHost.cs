@@ -76,28 +76,41 @@ public sealed class DesktopHost
                 if (frames == 1) options.FirstFrameShown?.Invoke();
                 if (lastFrame) break;
             }
-            if (options.MaxFrames == 0 && options.ScreenshotPath != null && frames == 0)
+            if (options.ScreenshotPath != null && frames == 0)
+            {
                 Console.Error.WriteLine("LastBus: no frame was drawn, so there is no screenshot.");
+                screenshotFailed = true;
+            }
         }
         finally
         {
             Close();
         }
-        return 0;
+        // A screenshot that was asked for and not written is a failed run, not a quiet one.
+        return screenshotFailed ? 1 : 0;
     }
 
-    /// <summary>Saves what has been drawn of the current frame as a PNG; call it after the frame's drawing, before it is shown.</summary>
-    public static void SaveScreenshot(string path)
+    private bool screenshotFailed;
+
+    private void SaveScreenshot(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (CaptureFrame(path)) return;
+        Console.Error.WriteLine($"LastBus: could not write the screenshot to {path}.");
+        screenshotFailed = true;
+    }
+
+    /// <summary>
+    /// Saves what has been drawn of the current frame as a PNG, into a folder that exists; call it after the
+    /// frame's drawing, before it is shown. False when the file could not be written.
+    /// </summary>
+    public static bool CaptureFrame(string path)
+    {
         // Draw calls are batched; flush them so the capture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
-                Console.Error.WriteLine($"LastBus: could not write the screenshot to {path}.");
+            return Raylib.ExportImage(image, path) && Storage.PlainFile.IsPlainFile(path) && new FileInfo(path).Length > 0;
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -27,10 +27,15 @@ internal static class TourRun
         if (host == null) return 1;
         GameScene.Register();
         SceneManager.Load(GameScene.Name);
-        int overflows = 0;
+        int overflows = 0, unwritten = 0;
         var tour = new ScreenTour(TourSteps.All, shot =>
         {
-            DesktopHost.SaveScreenshot(Path.Combine(dir, shot.FileName));
+            string path = Path.Combine(dir, shot.FileName);
+            if (!DesktopHost.CaptureFrame(path))
+            {
+                unwritten++;
+                Console.Error.WriteLine($"LastBus: tour: could not write {path}.");
+            }
             foreach (string problem in TextFit.Problems(shot))
             {
                 overflows++;
@@ -44,6 +49,7 @@ internal static class TourRun
         });
         Console.WriteLine($"tour: {tour.Shots} screens in {dir}" + (tour.Skipped.Count > 0 ? $" (not built: {string.Join(", ", tour.Skipped)})" : "") +
             (overflows > 0 ? $", {overflows} texts that do not fit" : ""));
-        return 0;
+        // A picture that was not written is a failed tour, not a quiet one.
+        return unwritten > 0 ? 1 : 0;
     }
 }
