@@ -69,18 +69,23 @@ public sealed class AutoplayBot : IInputBackend
     /// <summary>The course found last, for tests and the curious.</summary>
     public RoutePlanner Planner => planner;
 
+    private static readonly EventHandlers<AutoplayBot> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.onStart },
+        { GameUtil.EventType.REVIVE, static o => o.onRevive },
+        { GameUtil.EventType.GAME_FAIL, static o => o.onFail },
+        { GameUtil.EventType.GAME_COMPLETE, static o => o.onComplete },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.onNewAttempt },
+        { GameUtil.EventType.GAME_RESTART, static o => o.onNewAttempt },
+    };
+
     /// <summary>Starts listening to what the game shows (start, fall, result) and plays from now on.</summary>
     public void Attach()
     {
         if (attached) return;
         attached = true;
-        EventManager.Register(GameUtil.EventType.GAME_START, onStart);
-        EventManager.Register(GameUtil.EventType.REVIVE, onRevive);
-        EventManager.Register(GameUtil.EventType.GAME_FAIL, onFail);
-        EventManager.Register(GameUtil.EventType.GAME_COMPLETE, onComplete);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, onNewAttempt);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, onNewAttempt);
+        Events.Register(this);
         phaseSince = Runtime.Loop.Time;
     }
 
@@ -88,13 +93,7 @@ public sealed class AutoplayBot : IInputBackend
     {
         if (!attached) return;
         attached = false;
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, onRevive);
-        EventManager.UnRegister(GameUtil.EventType.GAME_FAIL, onFail);
-        EventManager.UnRegister(GameUtil.EventType.GAME_COMPLETE, onComplete);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, onNewAttempt);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, onNewAttempt);
+        Events.UnRegister(this);
     }
 
     private void Enter(BotPhase next, bool firstTouch)

@@ -42,19 +42,22 @@ public sealed class AutoplaySession
     /// <summary>Game time of the last start or result, so a run that stops making progress can be told.</summary>
     public double LastProgress { get; private set; }
 
+    private static readonly EventHandlers<AutoplaySession> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.onStart },
+        { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+    };
+
     public void Attach()
     {
-        EventManager.Register(GameUtil.EventType.GAME_START, onStart);
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        Events.Register(this);
         LastProgress = Runtime.Loop.Time;
     }
 
     public void Detach()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, onStart);
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
+        Events.UnRegister(this);
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>

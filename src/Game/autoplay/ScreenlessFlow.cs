@@ -31,20 +31,22 @@ public sealed class ScreenlessFlow
         onRevive = _ => giveUpAt = double.NaN;
     }
 
+    private static readonly EventHandlers<ScreenlessFlow> Events = new()
+    {
+        { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+        { GameUtil.EventType.GAME_FAIL, static o => o.onFail },
+        { GameUtil.EventType.REVIVE, static o => o.onRevive },
+    };
+
     public void Attach()
     {
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.Register(GameUtil.EventType.GAME_FAIL, onFail);
-        EventManager.Register(GameUtil.EventType.REVIVE, onRevive);
+        Events.Register(this);
     }
 
     public void Detach()
     {
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, onSuccess);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, onSettlement);
-        EventManager.UnRegister(GameUtil.EventType.GAME_FAIL, onFail);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, onRevive);
+        Events.UnRegister(this);
     }
 
     /// <summary>Sends what is due; call once per frame, between frames.</summary>

@@ -36,24 +36,24 @@ public sealed class CameraFollow : Behaviour
     public float originSpeed;
     public Vector3 originOffset;
 
+    private static readonly EventHandlers<CameraFollow> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_CameraFollow },
+        { GameUtil.EventType.SHOW_CLOTHING, static o => o.OnShowClothing_CameraFollow },
+        { GameUtil.EventType.CHANGE_PLAYER, static o => o.OnChangePlayer_CameraFollow },
+        { GameUtil.EventType.REVIVE, static o => o.OnRevive_CameraFollow },
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_CameraFollow },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_CameraFollow },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_CameraFollow);
-        EventManager.Register(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_CameraFollow);
-        EventManager.Register(GameUtil.EventType.CHANGE_PLAYER, OnChangePlayer_CameraFollow);
-        EventManager.Register(GameUtil.EventType.REVIVE, OnRevive_CameraFollow);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_CameraFollow);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_CameraFollow);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_CameraFollow);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_CameraFollow);
-        EventManager.UnRegister(GameUtil.EventType.CHANGE_PLAYER, OnChangePlayer_CameraFollow);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, OnRevive_CameraFollow);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_CameraFollow);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_CameraFollow);
+        Events.UnRegister(this);
     }
 
     protected override void OnStart()

@@ -48,18 +48,21 @@ public sealed class Character : Behaviour
         }
     }
 
+    private static readonly EventHandlers<Character> Events = new()
+    {
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_Character },
+        { GameUtil.EventType.BUFF_SPEED_UP, static o => o.OnBuffSpeedUp_Character },
+        { GameUtil.EventType.BUFF_SPEED_DEFAULT, static o => o.OnBuffSpeedDefault_Character },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_Character);
-        EventManager.Register(GameUtil.EventType.BUFF_SPEED_UP, OnBuffSpeedUp_Character);
-        EventManager.Register(GameUtil.EventType.BUFF_SPEED_DEFAULT, OnBuffSpeedDefault_Character);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_Character);
-        EventManager.UnRegister(GameUtil.EventType.BUFF_SPEED_UP, OnBuffSpeedUp_Character);
-        EventManager.UnRegister(GameUtil.EventType.BUFF_SPEED_DEFAULT, OnBuffSpeedDefault_Character);
+        Events.UnRegister(this);
     }
 
     /// <summary>The runner was hit: the nearest follower takes over, or the level fails.</summary>

@@ -48,18 +48,22 @@ public sealed class CharacterBubble : Behaviour
         npcMove = Owner.Parent?.GetComponent<NPCMove>();
     }
 
+    private static readonly EventHandlers<CharacterBubble> Events = new()
+    {
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_CharacterBubble },
+        { GameUtil.EventType.TIPS_GET_NCP, static o => o.OnGetNpc_CharacterBubble },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_CharacterBubble);
-        EventManager.Register(GameUtil.EventType.TIPS_GET_NCP, OnGetNpc_CharacterBubble);
+        Events.Register(this);
         StopAllRoutines();
         SetState();
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_CharacterBubble);
-        EventManager.UnRegister(GameUtil.EventType.TIPS_GET_NCP, OnGetNpc_CharacterBubble);
+        Events.UnRegister(this);
     }
 
     private bool IsOnRunner => Owner.Parent != null && Owner.Parent.CompareTag(GameUtil.GetTagType(GameUtil.TagType.Player));

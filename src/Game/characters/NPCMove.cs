@@ -48,14 +48,18 @@ public sealed class NPCMove : Behaviour
         if (animator != null) animationOriginSpeed = animator.Speed;
     }
 
+    private static readonly EventHandlers<NPCMove> Events = new()
+    {
+        { GameUtil.EventType.CHANGE_PLAYER, static o => o.OnChangePlayer_NPCMove },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.CHANGE_PLAYER, OnChangePlayer_NPCMove);
+        Events.Register(this);
         animator?.SetBool("Run", false);
     }
 
-    protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.CHANGE_PLAYER, OnChangePlayer_NPCMove);
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     protected override void OnStart() => isCanMove = false;
 

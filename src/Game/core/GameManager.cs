@@ -87,24 +87,25 @@ public sealed partial class GameManager : Behaviour
         StartRoutine("CheckADsTimesUpdateTime", CheckADsTimesUpdateTime());
     }
 
+    private static readonly EventHandlers<GameManager> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_GameManager },
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_GameManager },
+        { GameUtil.EventType.REVIVE, static o => o.OnGameRevive_GameManager },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_GameManager },
+        { GameUtil.EventType.BUFF_SPEED_UP, static o => o.OnBuffSpeedUp_GameManager },
+    };
+
     protected override void OnActivate()
     {
         if (instance != this) return;
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_GameManager);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_GameManager);
-        EventManager.Register(GameUtil.EventType.REVIVE, OnGameRevive_GameManager);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_GameManager);
-        EventManager.Register(GameUtil.EventType.BUFF_SPEED_UP, OnBuffSpeedUp_GameManager);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
         if (instance != this) return;
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_GameManager);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_GameManager);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, OnGameRevive_GameManager);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_GameManager);
-        EventManager.UnRegister(GameUtil.EventType.BUFF_SPEED_UP, OnBuffSpeedUp_GameManager);
+        Events.UnRegister(this);
     }
 
     protected override void OnDestroyed()

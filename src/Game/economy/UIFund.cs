@@ -28,18 +28,22 @@ public sealed class UIFund : Behaviour
         goldCoinCount = Owner.Find("GoldCoin/Text")?.GetComponent<Text>();
     }
 
+    private static readonly EventHandlers<UIFund> Events = new()
+    {
+        { GameUtil.EventType.CHANGE_GOLD, static o => o.OnChangeGold_UIProperty },
+        { GameUtil.EventType.CHANGE_DIAMOND, static o => o.OnChangeDiamond_UIProperty },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.CHANGE_GOLD, OnChangeGold_UIProperty);
-        EventManager.Register(GameUtil.EventType.CHANGE_DIAMOND, OnChangeDiamond_UIProperty);
+        Events.Register(this);
         ShowGold();
         ShowDiamonds();
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.CHANGE_GOLD, OnChangeGold_UIProperty);
-        EventManager.UnRegister(GameUtil.EventType.CHANGE_DIAMOND, OnChangeDiamond_UIProperty);
+        Events.UnRegister(this);
     }
 
     protected override void OnStart()

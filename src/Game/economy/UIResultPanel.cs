@@ -87,9 +87,14 @@ public sealed class UIResultPanel : Behaviour
         failedBtn?.OnClick.AddListener(OnFailedClick);
     }
 
+    private static readonly EventHandlers<UIResultPanel> Events = new()
+    {
+        { GameUtil.EventType.WATCH_ADS_RESULT_REWARD_INCREASE, static o => o.OnRewardIncrease_UIResultPanel },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_REWARD_INCREASE, OnRewardIncrease_UIResultPanel);
+        Events.Register(this);
         awardGoldCount = 0;
         awardDiamondCount = 0;
         LanguageManager.SetText(levelNameText, "Challenge_Level", GameUtil.CurrentLevel);
@@ -122,7 +127,7 @@ public sealed class UIResultPanel : Behaviour
     }
 
     protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_REWARD_INCREASE, OnRewardIncrease_UIResultPanel);
+        Events.UnRegister(this);
 
     /// <summary>Works out the reward of the level just won: coins by the level's coefficient and the crowd, five diamonds.</summary>
     public void ShowReward()

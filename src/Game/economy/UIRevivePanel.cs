@@ -72,10 +72,15 @@ public sealed class UIRevivePanel : Behaviour
         freeReviveBtn?.OnClick.AddListener(OnFreeClick);
     }
 
+    private static readonly EventHandlers<UIRevivePanel> Events = new()
+    {
+        { GameUtil.EventType.WATCH_ADS_RESULT_REVIVE, static o => o.OnADsRevive_UIShopPanel },
+        { GameUtil.EventType.WATCH_ADS_CLOSED, static o => o.OnADsClosed_UIShopPanel },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_REVIVE, OnADsRevive_UIShopPanel);
-        EventManager.Register(GameUtil.EventType.WATCH_ADS_CLOSED, OnADsClosed_UIShopPanel);
+        Events.Register(this);
         spentCount = int.Parse(GameUtil.GetReviveDiamondSpendCount(), NumberStyles.Integer, CultureInfo.InvariantCulture);
         isReviveBtnClick = false;
         SetRing(1f);
@@ -95,8 +100,7 @@ public sealed class UIRevivePanel : Behaviour
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_REVIVE, OnADsRevive_UIShopPanel);
-        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_CLOSED, OnADsClosed_UIShopPanel);
+        Events.UnRegister(this);
     }
 
     /// <summary>The countdown: holds while a video is shown, and settles the level as lost when it runs out.</summary>

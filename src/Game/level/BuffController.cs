@@ -12,16 +12,20 @@ public sealed class BuffController : Behaviour
 
     public List<SceneObject> BuffList = new();
 
+    private static readonly EventHandlers<BuffController> Events = new()
+    {
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_BuffController },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_BuffController },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_BuffController);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_BuffController);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_BuffController);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_BuffController);
+        Events.UnRegister(this);
     }
 
     protected override void OnStart() => Invoke(nameof(BuffCreator), BuildDelay);

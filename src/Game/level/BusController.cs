@@ -20,11 +20,16 @@ public sealed class BusController : Behaviour
 
     static BusController() => Engine.Runtime.OnReset(static () => stepPosList.Clear());
 
+    private static readonly EventHandlers<BusController> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_BusController },
+    };
+
     protected override void OnActivate() =>
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_BusController);
+        Events.Register(this);
 
     protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_BusController);
+        Events.UnRegister(this);
 
     protected override void OnStart() => LoadBus();
 

@@ -28,19 +28,22 @@ public sealed class CheckPoint : Behaviour
 
     protected override void OnCreate() => volume = GetComponent<BoxCollider>();
 
+    private static readonly EventHandlers<CheckPoint> Events = new()
+    {
+        { GameUtil.EventType.UPDATE_CHICK_POINT, static o => o.OnUpdateChickPoint_CheckPoint },
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_CheckPoint },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_CheckPoint },
+    };
+
     protected override void OnActivate()
     {
         isCanCheck = true;
-        EventManager.Register(GameUtil.EventType.UPDATE_CHICK_POINT, OnUpdateChickPoint_CheckPoint);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_CheckPoint);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_CheckPoint);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.UPDATE_CHICK_POINT, OnUpdateChickPoint_CheckPoint);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_CheckPoint);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_CheckPoint);
+        Events.UnRegister(this);
     }
 
     /// <summary>Depth and size of the trigger volume in world units.</summary>

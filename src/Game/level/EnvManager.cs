@@ -11,11 +11,16 @@ public sealed class EnvManager : Behaviour
     /// <summary>The scenery roots, in environment order.</summary>
     public List<SceneObject> envList = new();
 
+    private static readonly EventHandlers<EnvManager> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_EnvManager },
+    };
+
     protected override void OnActivate() =>
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_EnvManager);
+        Events.Register(this);
 
     protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_EnvManager);
+        Events.UnRegister(this);
 
     protected override void OnStart()
     {

@@ -15,16 +15,20 @@ public sealed class ObstacleController : Behaviour
 
     public List<SceneObject> ObstacleList = new();
 
+    private static readonly EventHandlers<ObstacleController> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_ObstacleController },
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_ObstacleController },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_ObstacleController);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_ObstacleController);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_ObstacleController);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_ObstacleController);
+        Events.UnRegister(this);
     }
 
     protected override void OnStart() => ObstacleCotreator();

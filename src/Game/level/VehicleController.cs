@@ -35,15 +35,20 @@ public sealed class VehicleController : Behaviour
         spacecraftGoDict = new Dictionary<string, List<SceneObject>>();
     }
 
+    private static readonly EventHandlers<VehicleController> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_VehicleController },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_VehicleController);
+        Events.Register(this);
         carGoDict.Clear();
         spacecraftGoDict.Clear();
     }
 
     protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_VehicleController);
+        Events.UnRegister(this);
 
     protected override void OnStart()
     {

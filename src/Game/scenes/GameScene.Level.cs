@@ -18,22 +18,6 @@ public static partial class GameScene
     public const float LaneSpawnX = 34f;
     public const float BlockX = 37f;
 
-    /// <summary>The road's solid surface: only a falling obstacle lands on it.</summary>
-    public const int GroundLayer = 10;
-
-    /// <summary>Obstacles' killing volumes: only characters touch them.</summary>
-    public const int ObstacleLayer = 11;
-
-    /// <summary>Obstacles' solid boxes, which land on the road and on one another.</summary>
-    public const int ObstacleBodyLayer = 12;
-
-    /// <summary>Traffic: it touches characters and the "Block" volumes it parks at.</summary>
-    public const int VehicleLayer = 13;
-
-    public const int BlockLayer = 14;
-    public const int PickupLayer = 15;
-    public const int CheckPointLayer = 16;
-
     static partial void AddLevel(Scene scene)
     {
         LevelTemplates.Register();
@@ -56,20 +40,20 @@ public static partial class GameScene
     public static void SetUpLevelLayers()
     {
         PhysicsWorld world = PhysicsWorld.Current;
-        world.SetLayerName(GroundLayer, "Ground");
-        world.SetLayerName(ObstacleLayer, "Obstacle");
-        world.SetLayerName(ObstacleBodyLayer, "ObstacleBody");
-        world.SetLayerName(VehicleLayer, "Vehicle");
-        world.SetLayerName(BlockLayer, "Block");
-        world.SetLayerName(PickupLayer, "Pickup");
-        world.SetLayerName(CheckPointLayer, "CheckPoint");
-        MeetsOnly(world, GroundLayer, 1 << ObstacleBodyLayer);
-        MeetsOnly(world, ObstacleLayer, 1 << CharacterLayer);
-        MeetsOnly(world, ObstacleBodyLayer, (1 << GroundLayer) | (1 << ObstacleBodyLayer));
-        MeetsOnly(world, VehicleLayer, (1 << CharacterLayer) | (1 << BlockLayer));
-        MeetsOnly(world, BlockLayer, 1 << VehicleLayer);
-        MeetsOnly(world, PickupLayer, 1 << CharacterLayer);
-        MeetsOnly(world, CheckPointLayer, 1 << CharacterLayer);
+        world.SetLayerName(GameLayers.GroundLayer, "Ground");
+        world.SetLayerName(GameLayers.ObstacleLayer, "Obstacle");
+        world.SetLayerName(GameLayers.ObstacleBodyLayer, "ObstacleBody");
+        world.SetLayerName(GameLayers.VehicleLayer, "Vehicle");
+        world.SetLayerName(GameLayers.BlockLayer, "Block");
+        world.SetLayerName(GameLayers.PickupLayer, "Pickup");
+        world.SetLayerName(GameLayers.CheckPointLayer, "CheckPoint");
+        MeetsOnly(world, GameLayers.GroundLayer, 1 << GameLayers.ObstacleBodyLayer);
+        MeetsOnly(world, GameLayers.ObstacleLayer, 1 << GameLayers.CharacterLayer);
+        MeetsOnly(world, GameLayers.ObstacleBodyLayer, (1 << GameLayers.GroundLayer) | (1 << GameLayers.ObstacleBodyLayer));
+        MeetsOnly(world, GameLayers.VehicleLayer, (1 << GameLayers.CharacterLayer) | (1 << GameLayers.BlockLayer));
+        MeetsOnly(world, GameLayers.BlockLayer, 1 << GameLayers.VehicleLayer);
+        MeetsOnly(world, GameLayers.PickupLayer, 1 << GameLayers.CharacterLayer);
+        MeetsOnly(world, GameLayers.CheckPointLayer, 1 << GameLayers.CharacterLayer);
     }
 
     private static void MeetsOnly(PhysicsWorld world, int layer, int others)
@@ -83,7 +67,7 @@ public static partial class GameScene
         SceneObject? road = scene.Find("Road");
         if (road == null) return;
         SceneObject? surface = road.Find("Surface");
-        if (surface != null) surface.Layer = GroundLayer;
+        if (surface != null) surface.Layer = GameLayers.GroundLayer;
         var renderers = new List<MeshRenderer>();
         road.GetComponentsInChildren(renderers, true);
         foreach (MeshRenderer r in renderers) r.Enabled = false;
@@ -125,7 +109,7 @@ public static partial class GameScene
             lane.Transform.SetPositionAndRotation(new Vector3(side * LaneSpawnX, 0f, z), Rotation.Euler(0f, side < 0f ? 0f : 180f, 0f));
             controller.birthPosHorizontalList.Add(lane.Transform);
 
-            var block = new SceneObject("Block" + (i + 1), root) { Tag = GameUtil.GetTagType(GameUtil.TagType.Block), Layer = BlockLayer };
+            var block = new SceneObject("Block" + (i + 1), root) { Tag = GameUtil.GetTagType(GameUtil.TagType.Block), Layer = GameLayers.BlockLayer };
             block.Transform.Position = new Vector3(-side * BlockX, 2f, z);
             block.AddComponent(new BoxCollider { Size = new Vector3(2f, 8f, ContentCatalog.LaneHalfDepth * 2f), IsTrigger = true });
         }

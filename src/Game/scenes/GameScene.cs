@@ -19,15 +19,6 @@ public static partial class GameScene
 {
     public const string Name = "Game";
 
-    /// <summary>Physics layer of every character's body: the runner, the followers and the waiting commuters.</summary>
-    public const int CharacterLayer = 8;
-
-    /// <summary>Physics layer of the commuters' joining volumes; only character bodies reach it.</summary>
-    public const int CommuterTriggerLayer = 9;
-
-    /// <summary>Where the follow point sits behind the runner: the crowd gathers around it.</summary>
-    public static readonly Vector3 FollowPointOffset = new(0f, 0f, -1.6f);
-
     /// <summary>The road runs along +z; its surface spans the runner's clamp plus a kerb on each side.</summary>
     public const float RoadHalfWidth = GameManager.borderWedth + 1.2f;
     public const float RoadStart = -40f;
@@ -72,10 +63,10 @@ public static partial class GameScene
     private static void SetUpPhysicsLayers()
     {
         PhysicsWorld world = PhysicsWorld.Current;
-        world.SetLayerName(CharacterLayer, "Character");
-        world.SetLayerName(CommuterTriggerLayer, "CommuterTrigger");
+        world.SetLayerName(GameLayers.CharacterLayer, "Character");
+        world.SetLayerName(GameLayers.CommuterTriggerLayer, "CommuterTrigger");
         // A joining volume is touched by characters only: not by scenery, obstacles, traffic or other volumes.
-        for (int layer = 0; layer < 32; layer++) world.SetLayerCollision(CommuterTriggerLayer, layer, layer == CharacterLayer);
+        for (int layer = 0; layer < 32; layer++) world.SetLayerCollision(GameLayers.CommuterTriggerLayer, layer, layer == GameLayers.CharacterLayer);
     }
 
     private static void BuildManagers()

@@ -50,22 +50,24 @@ public sealed class AudioManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    private static readonly EventHandlers<AudioManager> Events = new()
+    {
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_AudioManager },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_AudioManager },
+        { GameUtil.EventType.BUFF_SPEED_UP, static o => o.OnBuffSpeedUp_AudioManager },
+        { GameUtil.EventType.BUFF_SPEED_DEFAULT, static o => o.OnBuffSpeedDefault_AudioManager },
+    };
+
     protected override void OnActivate()
     {
         if (instance != this) return;
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_AudioManager);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_AudioManager);
-        EventManager.Register(GameUtil.EventType.BUFF_SPEED_UP, OnBuffSpeedUp_AudioManager);
-        EventManager.Register(GameUtil.EventType.BUFF_SPEED_DEFAULT, OnBuffSpeedDefault_AudioManager);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
         if (instance != this) return;
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_AudioManager);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_AudioManager);
-        EventManager.UnRegister(GameUtil.EventType.BUFF_SPEED_UP, OnBuffSpeedUp_AudioManager);
-        EventManager.UnRegister(GameUtil.EventType.BUFF_SPEED_DEFAULT, OnBuffSpeedDefault_AudioManager);
+        Events.UnRegister(this);
     }
 
     protected override void OnStart()

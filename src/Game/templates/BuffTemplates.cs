@@ -27,7 +27,7 @@ public static class BuffTemplates
     public static SceneObject SpeedUp(string id)
     {
         SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(id);
-        root.Layer = GameScene.PickupLayer;
+        root.Layer = GameLayers.PickupLayer;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new SphereCollider { Center = new Vector3(0f, 0.9f, 0f), Radius = PickupRadius, IsTrigger = true });
         root.AddComponent(new Buff { type = BuffType.SpeedUp });

@@ -70,7 +70,7 @@ public static class BusTemplates
         var check = new SceneObject("CheckPoint", bus)
         {
             Tag = GameUtil.GetTagType(GameUtil.TagType.CheckPoint),
-            Layer = GameScene.CheckPointLayer,
+            Layer = GameLayers.CheckPointLayer,
         };
         check.Transform.LocalPosition = CheckPointOffset;
         check.AddComponent(new BoxCollider { Center = new Vector3(0f, CheckPointSize.Y * 0.5f, 0f), Size = CheckPointSize, IsTrigger = true });

@@ -13,6 +13,9 @@ namespace LastBus.Game;
 /// </summary>
 public static class CharacterTemplate
 {
+    /// <summary>Where the follow point sits behind the runner: the crowd gathers around it.</summary>
+    public static readonly Vector3 FollowPointOffset = new(0f, 0f, -1.6f);
+
     public const string Path = "Characters/Character";
 
     /// <summary>Radius of a character's body: the crowd spreads to about this spacing.</summary>
@@ -33,7 +36,7 @@ public static class CharacterTemplate
     private static SceneObject Build()
     {
         SceneObject root = Templates.CreateRoot("Character");
-        root.Layer = GameScene.CharacterLayer;
+        root.Layer = GameLayers.CharacterLayer;
         shirt ??= new Material("CharacterShirt", Color.FromHex("#4DB8FF"));
         skin ??= new Material("CharacterSkin", Color.FromHex("#F2C49B"));
         trousers ??= new Material("CharacterTrousers", Color.FromHex("#3B4A7A"));
@@ -59,7 +62,7 @@ public static class CharacterTemplate
         var trigger = new SceneObject("ActiveTrigger", root)
         {
             Tag = GameUtil.GetTagType(GameUtil.TagType.NPCActiveTrigger),
-            Layer = GameScene.CommuterTriggerLayer,
+            Layer = GameLayers.CommuterTriggerLayer,
         };
         trigger.AddComponent(new SphereCollider { Center = new Vector3(0f, 0.75f, 0f), Radius = JoinRadius, IsTrigger = true });
         trigger.AddComponent(new NPCActiveTrigger());
@@ -70,7 +73,7 @@ public static class CharacterTemplate
         bubble.AddComponent(new CharacterBubble());
 
         var target = new SceneObject("Target", root);
-        target.Transform.LocalPosition = GameScene.FollowPointOffset;
+        target.Transform.LocalPosition = FollowPointOffset;
         return root;
     }
 

@@ -35,11 +35,11 @@ public static class ObstacleTemplates
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Obstacle);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = true, Mass = 1f });
         Vector3 size = info.Size;
-        root.Layer = GameScene.ObstacleLayer;
+        root.Layer = GameLayers.ObstacleLayer;
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * 0.5f, 0f), Size = size, IsTrigger = true });
         // The solid box lives on its own layer, which only meets the road and other obstacles: touching the road
         // or the traffic is not a touch that kills or knocks the piece away.
-        var solid = new SceneObject("Solid", root) { Layer = GameScene.ObstacleBodyLayer };
+        var solid = new SceneObject("Solid", root) { Layer = GameLayers.ObstacleBodyLayer };
         // Its base is the pivot's, so a fallen piece rests with its model on the road.
         solid.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y * SolidShare * 0.5f, 0f), Size = size * SolidShare });
         root.AddComponent<Obstacle>();

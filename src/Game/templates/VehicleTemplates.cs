@@ -302,7 +302,7 @@ public static class VehicleTemplates
         SceneObject root = LastBus.Engine.Core.Templates.CreateRoot(name);
         root.Tag = GameUtil.GetTagType(GameUtil.TagType.Vehicle);
         root.Transform.Position = new Vector3(0f, hover, 0f);
-        root.Layer = GameScene.VehicleLayer;
+        root.Layer = GameLayers.VehicleLayer;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         // A craft hovers low over the road, and its volume reaches down to the road: it sweeps away whoever
         // stands in its way, as its shadow promises, instead of gliding over their heads.

@@ -15,16 +15,20 @@ public sealed class GameResultParticleController : Behaviour
 
     public List<ParticleSystem> particleList = new();
 
+    private static readonly EventHandlers<GameResultParticleController> Events = new()
+    {
+        { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.OnPlayParticle_GameResultParticleController },
+        { GameUtil.EventType.STOP_PARTICLE_SUCCESS, static o => o.OnStopParticle_GameResultParticleController },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, OnPlayParticle_GameResultParticleController);
-        EventManager.Register(GameUtil.EventType.STOP_PARTICLE_SUCCESS, OnStopParticle_GameResultParticleController);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, OnPlayParticle_GameResultParticleController);
-        EventManager.UnRegister(GameUtil.EventType.STOP_PARTICLE_SUCCESS, OnStopParticle_GameResultParticleController);
+        Events.UnRegister(this);
     }
 
     public void OnPlayParticle_GameResultParticleController(IReadOnlyList<object>? list)

@@ -39,19 +39,22 @@ public sealed class LevelTargetSign : Engine.Core.Behaviour
         if (label != null) labelHome = label.Transform.Position;
     }
 
+    private static readonly EventHandlers<LevelTargetSign> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_LevelTargetSign },
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_LevelTargetSign },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_LevelTargetSign },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_LevelTargetSign);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_LevelTargetSign);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_LevelTargetSign);
+        Events.Register(this);
         Place(0f);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_LevelTargetSign);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_LevelTargetSign);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_LevelTargetSign);
+        Events.UnRegister(this);
     }
 
     public void OnGameStart_LevelTargetSign(IReadOnlyList<object>? list)

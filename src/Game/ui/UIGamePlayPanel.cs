@@ -28,10 +28,15 @@ public sealed class UIGamePlayPanel : Behaviour
         npcCountText = Owner.Find("NPCCount")?.GetComponent<Text>();
     }
 
+    private static readonly EventHandlers<UIGamePlayPanel> Events = new()
+    {
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_UIGamePlayPanel },
+        { GameUtil.EventType.REVIVE, static o => o.OnGameRevive_UIGamePlayPanel },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIGamePlayPanel);
-        EventManager.Register(GameUtil.EventType.REVIVE, OnGameRevive_UIGamePlayPanel);
+        Events.Register(this);
         int level = GameUtil.CurrentLevel;
         if (currentLevelText != null) currentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
         if (nextLevelText != null) nextLevelText.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -43,8 +48,7 @@ public sealed class UIGamePlayPanel : Behaviour
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIGamePlayPanel);
-        EventManager.UnRegister(GameUtil.EventType.REVIVE, OnGameRevive_UIGamePlayPanel);
+        Events.UnRegister(this);
     }
 
     protected override void OnFrame()

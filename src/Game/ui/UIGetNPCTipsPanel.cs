@@ -34,11 +34,16 @@ public sealed class UIGetNPCTipsPanel : Behaviour
         tipsStrList = new List<string>();
     }
 
+    private static readonly EventHandlers<UIGetNPCTipsPanel> Events = new()
+    {
+        { GameUtil.EventType.TIPS_GET_NCP, static o => o.OnGetNPC_UIGetNPCTipsPanel },
+        { GameUtil.EventType.NPC_LOST, static o => o.OnNPCLost_UIGetNPCTipsPanel },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_UIGetNPCTipsPanel },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.TIPS_GET_NCP, OnGetNPC_UIGetNPCTipsPanel);
-        EventManager.Register(GameUtil.EventType.NPC_LOST, OnNPCLost_UIGetNPCTipsPanel);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIGetNPCTipsPanel);
+        Events.Register(this);
         index = 0;
         tipsStepList.Clear();
         tipsStrList.Clear();
@@ -55,9 +60,7 @@ public sealed class UIGetNPCTipsPanel : Behaviour
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.TIPS_GET_NCP, OnGetNPC_UIGetNPCTipsPanel);
-        EventManager.UnRegister(GameUtil.EventType.NPC_LOST, OnNPCLost_UIGetNPCTipsPanel);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIGetNPCTipsPanel);
+        Events.UnRegister(this);
     }
 
     public void OnGetNPC_UIGetNPCTipsPanel(IReadOnlyList<object>? list) => StartRoutine(WindowRoutine, CheckGetNPCTips());

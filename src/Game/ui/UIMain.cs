@@ -60,47 +60,36 @@ public sealed class UIMain : Behaviour
         InitUIPanrlState();
     }
 
+    private static readonly EventHandlers<UIMain> Events = new()
+    {
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_UIMain },
+        { GameUtil.EventType.GAME_FAIL, static o => o.OnGameFail_UIMain },
+        { GameUtil.EventType.GAME_SETTLEMENT, static o => o.OnGameSettlement_UIMain },
+        { GameUtil.EventType.GAME_RESTART, static o => o.OnGameRestart_UIMain },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_UIMain },
+        { GameUtil.EventType.SLIDER_COMPLETE, static o => o.OnSliderComplete_UIMain },
+        { GameUtil.EventType.SHOW_SHOP, static o => o.OnShowShop_UIMain },
+        { GameUtil.EventType.SHOW_CLOTHING, static o => o.OnShowClothing_UIMain },
+        { GameUtil.EventType.SHOW_NOADS, static o => o.OnShowNoAds_UIMain },
+        { GameUtil.EventType.WATCH_ADS_RESULT_AWARD_DIAMOND, static o => o.OnAwardDiamond_UIMain },
+        { GameUtil.EventType.WATCH_ADS_RESULT_OPEN_FREE_CHEST, static o => o.OnOpenFreeChest_UIMain },
+        { GameUtil.EventType.SHOW_AWARD, static o => o.OnAward_UIMain },
+        { GameUtil.EventType.BACK, static o => o.OnBack_UIMain },
+        { GameUtil.EventType.TIPS_SHOW, static o => o.OnTipsShow_UIMain },
+        { GameUtil.EventType.TIPS_HIDE, static o => o.OnTipsHide_UIMain },
+        { GameUtil.EventType.SHOW_SETTING, static o => o.OnShowSetting_UIMain },
+        { GameUtil.EventType.SETTING_CHANGE_LANGUAGE, static o => o.OnChangeLanguage_UIMain },
+    };
+
     protected override void OnActivate()
     {
         UpdateCurrentLeveltarget();
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_UIMain);
-        EventManager.Register(GameUtil.EventType.GAME_FAIL, OnGameFail_UIMain);
-        EventManager.Register(GameUtil.EventType.GAME_SETTLEMENT, OnGameSettlement_UIMain);
-        EventManager.Register(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIMain);
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIMain);
-        EventManager.Register(GameUtil.EventType.SLIDER_COMPLETE, OnSliderComplete_UIMain);
-        EventManager.Register(GameUtil.EventType.SHOW_SHOP, OnShowShop_UIMain);
-        EventManager.Register(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_UIMain);
-        EventManager.Register(GameUtil.EventType.SHOW_NOADS, OnShowNoAds_UIMain);
-        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_DIAMOND, OnAwardDiamond_UIMain);
-        EventManager.Register(GameUtil.EventType.WATCH_ADS_RESULT_OPEN_FREE_CHEST, OnOpenFreeChest_UIMain);
-        EventManager.Register(GameUtil.EventType.SHOW_AWARD, OnAward_UIMain);
-        EventManager.Register(GameUtil.EventType.BACK, OnBack_UIMain);
-        EventManager.Register(GameUtil.EventType.TIPS_SHOW, OnTipsShow_UIMain);
-        EventManager.Register(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
-        EventManager.Register(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
-        EventManager.Register(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.GAME_FAIL, OnGameFail_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.GAME_SETTLEMENT, OnGameSettlement_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESTART, OnGameRestart_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SLIDER_COMPLETE, OnSliderComplete_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_SHOP, OnShowShop_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_NOADS, OnShowNoAds_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_AWARD_DIAMOND, OnAwardDiamond_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.WATCH_ADS_RESULT_OPEN_FREE_CHEST, OnOpenFreeChest_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_AWARD, OnAward_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.BACK, OnBack_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.TIPS_SHOW, OnTipsShow_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.TIPS_HIDE, OnTipsHide_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_SETTING, OnShowSetting_UIMain);
-        EventManager.UnRegister(GameUtil.EventType.SETTING_CHANGE_LANGUAGE, OnChangeLanguage_UIMain);
+        Events.UnRegister(this);
     }
 
     // ---- creation state ----

@@ -52,26 +52,26 @@ public sealed class CharacterDress : Behaviour
 
     private bool IsRunner => CompareTag(GameUtil.GetTagType(GameUtil.TagType.Player));
 
+    private static readonly EventHandlers<CharacterDress> Events = new()
+    {
+        { GameUtil.EventType.USE_PROP, static o => o.OnDress_CharacterDress },
+        { GameUtil.EventType.SHOW_CLOTHING, static o => o.OnShowClothing_CharacterDress },
+        { GameUtil.EventType.BACK, static o => o.OnBack_CharacterDress },
+        { GameUtil.EventType.SHOW_SHOP, static o => o.OnBack_CharacterDress },
+        { GameUtil.EventType.GAME_START, static o => o.OnGameStart_CharacterDress },
+        { GameUtil.EventType.GAME_RESET_DATA, static o => o.OnResetGameData_CharacterDress },
+    };
+
     protected override void OnActivate()
     {
         if (!IsRunner) return;
-        EventManager.Register(GameUtil.EventType.USE_PROP, OnDress_CharacterDress);
-        EventManager.Register(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_CharacterDress);
-        EventManager.Register(GameUtil.EventType.BACK, OnBack_CharacterDress);
-        EventManager.Register(GameUtil.EventType.SHOW_SHOP, OnBack_CharacterDress);
-        EventManager.Register(GameUtil.EventType.GAME_START, OnGameStart_CharacterDress);
-        EventManager.Register(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_CharacterDress);
+        Events.Register(this);
     }
 
     protected override void OnDeactivate()
     {
         if (!IsRunner) return;
-        EventManager.UnRegister(GameUtil.EventType.USE_PROP, OnDress_CharacterDress);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_CLOTHING, OnShowClothing_CharacterDress);
-        EventManager.UnRegister(GameUtil.EventType.BACK, OnBack_CharacterDress);
-        EventManager.UnRegister(GameUtil.EventType.SHOW_SHOP, OnBack_CharacterDress);
-        EventManager.UnRegister(GameUtil.EventType.GAME_START, OnGameStart_CharacterDress);
-        EventManager.UnRegister(GameUtil.EventType.GAME_RESET_DATA, OnResetGameData_CharacterDress);
+        Events.UnRegister(this);
     }
 
     protected override void OnStart()

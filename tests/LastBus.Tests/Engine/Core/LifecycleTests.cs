@@ -152,6 +152,15 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void TheHostStillRethrowsAfterAReset()
+    {
+        // A progress reset mid-test replaces the frame loop; a failure after it must still fail the test.
+        Runtime.Reset();
+        new SceneObject("bad").AddComponent(new Callback { OnEachFrame = () => throw new InvalidOperationException("boom") });
+        Assert.Throws<BehaviourException>(() => Host.Step(0.01f));
+    }
+
+    [Fact]
     public void AThrowingBehaviourDoesNotStopTheOthersWhenErrorsAreLogged()
     {
         var errors = new List<Exception>();

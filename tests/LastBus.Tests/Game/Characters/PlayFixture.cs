@@ -12,21 +12,13 @@ namespace LastBus.Tests.Game.Characters;
 /// The play loop without the level's content: the managers, the runner and the roster of a level made up by
 /// the test, on the headless host with an in-memory preference store.
 /// </summary>
-public abstract class PlayFixture : EngineFixture
+public abstract class PlayFixture : GameFixture
 {
-    private readonly List<(GameUtil.EventType type, DelegateEvent handler)> recorders = new();
-
     protected PlayFixture()
     {
-        Prefs.Store = PreferenceStore.InMemory();
         GameScene.RegisterAssets();
     }
 
-    public override void Dispose()
-    {
-        foreach ((GameUtil.EventType type, DelegateEvent handler) in recorders) EventManager.UnRegister(type, handler);
-        base.Dispose();
-    }
 
     protected static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("No game flow.");
 
@@ -86,19 +78,6 @@ public abstract class PlayFixture : EngineFixture
         EventManager.SendMessage(GameUtil.EventType.UPDATE_CHICK_POINT);
     }
 
-    /// <summary>Records the names of the given events, in the order they are sent.</summary>
-    protected List<string> Record(params GameUtil.EventType[] types)
-    {
-        var log = new List<string>();
-        foreach (GameUtil.EventType type in types)
-        {
-            GameUtil.EventType t = type;
-            DelegateEvent handler = _ => log.Add(t.ToString());
-            EventManager.Register(t, handler);
-            recorders.Add((t, handler));
-        }
-        return log;
-    }
 
     protected static IReadOnlyList<SceneObject> Pool => Game.NPCOriginList;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastBus.Engine.Animation;
 using LastBus.Engine.Input;
+using LastBus.Engine.UI;
 using LastBus.Game;
 
 namespace LastBus.Tests.Game.Characters;

@@ -18,16 +18,11 @@ namespace LastBus.Tests.Game.Economy;
 /// that loads in one second, and the ad overlay, on a 540x960 window tapped by a scripted finger. Three
 /// levels of three commuters each; level n pays a gold coefficient of 10n. English texts.
 /// </summary>
-public abstract class EconomyFixture : EngineFixture
+public abstract class EconomyFixture : GameFixture
 {
-    private readonly List<(GameUtil.EventType type, DelegateEvent handler)> recorders = new();
-
     protected EconomyFixture()
     {
-        Prefs.Store = PreferenceStore.InMemory();
-        Finger = new ManualInput { ScreenSize = new Vector2(540, 960) };
-        EngineInput.Backend = Finger;
-        EngineInput.State.ScreenSize = new Vector2(540, 960);
+        Finger = UseFinger();
         GameScene.RegisterAssets();
         GameUtil.LanguageIndex = 0;
         GameUtil.ConfigData = TestData.Json(TestData.Config);
@@ -36,11 +31,6 @@ public abstract class EconomyFixture : EngineFixture
         AdsNetwork.Sdk = Sdk;
     }
 
-    public override void Dispose()
-    {
-        foreach ((GameUtil.EventType type, DelegateEvent handler) in recorders) EventManager.UnRegister(type, handler);
-        base.Dispose();
-    }
 
     protected ManualInput Finger { get; }
     protected AdsStandInSdk Sdk { get; }
@@ -151,17 +141,4 @@ public abstract class EconomyFixture : EngineFixture
 
     protected static string TextAt(SceneObject root, string path) => root.Find(path)!.RequireComponent<Text>().Value;
 
-    /// <summary>Records the names of the given events, in the order they are sent.</summary>
-    protected List<string> Record(params GameUtil.EventType[] types)
-    {
-        var log = new List<string>();
-        foreach (GameUtil.EventType type in types)
-        {
-            GameUtil.EventType t = type;
-            DelegateEvent handler = _ => log.Add(t.ToString());
-            EventManager.Register(t, handler);
-            recorders.Add((t, handler));
-        }
-        return log;
-    }
 }

@@ -9,22 +9,14 @@ namespace LastBus.Tests.Game.Level;
 /// The real game scene (managers, road, runner, roster and the whole level content on the real physics and its
 /// layers) playing level tables made up by the test.
 /// </summary>
-public abstract class GameSceneFixture : EngineFixture
+public abstract class GameSceneFixture : GameFixture
 {
-    private readonly List<(GameUtil.EventType type, DelegateEvent handler)> recorders = new();
-
     protected GameSceneFixture()
     {
-        Prefs.Store = PreferenceStore.InMemory();
         // The same cars and dances every run.
         GameRandom.Seed(5);
     }
 
-    public override void Dispose()
-    {
-        foreach ((GameUtil.EventType type, DelegateEvent handler) in recorders) EventManager.UnRegister(type, handler);
-        base.Dispose();
-    }
 
     protected static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("No game flow.");
 
@@ -51,17 +43,4 @@ public abstract class GameSceneFixture : EngineFixture
         Game.isHasInputValue = true;
     }
 
-    /// <summary>Records the names of the given events, in the order they are sent.</summary>
-    protected List<string> Record(params GameUtil.EventType[] types)
-    {
-        var log = new List<string>();
-        foreach (GameUtil.EventType type in types)
-        {
-            GameUtil.EventType t = type;
-            DelegateEvent handler = _ => log.Add(t.ToString());
-            EventManager.Register(t, handler);
-            recorders.Add((t, handler));
-        }
-        return log;
-    }
 }

@@ -14,18 +14,13 @@ namespace LastBus.Tests.Game.Screens;
 /// The whole game scene with the shipped content and a fresh in-memory save, on a 540x960 window driven by a
 /// scripted pointer, started the way the app starts it (its first frame run).
 /// </summary>
-public abstract class ScreensFixture : EngineFixture
+public abstract class ScreensFixture : GameFixture
 {
-    private readonly List<(GameUtil.EventType type, DelegateEvent handler)> recorders = new();
-
     protected ScreensFixture()
     {
-        Prefs.Store = PreferenceStore.InMemory();
         Ads = new AdsStandInSdk(loadSeconds: 1f);
         AdsNetwork.Sdk = Ads;
-        Pointer = new ManualInput { ScreenSize = new Vector2(540, 960) };
-        EngineInput.Backend = Pointer;
-        EngineInput.State.ScreenSize = new Vector2(540, 960);
+        Pointer = UseFinger();
     }
 
     protected ManualInput Pointer { get; }
@@ -33,11 +28,6 @@ public abstract class ScreensFixture : EngineFixture
     /// <summary>The stand-in advertising service; its loads take a second.</summary>
     protected AdsStandInSdk Ads { get; }
 
-    public override void Dispose()
-    {
-        foreach ((GameUtil.EventType type, DelegateEvent handler) in recorders) EventManager.UnRegister(type, handler);
-        base.Dispose();
-    }
 
     /// <summary>Loads the game scene at a level and runs its first frame.</summary>
     protected void StartGame(int level = 1, Action? beforeLoad = null)
@@ -82,27 +72,7 @@ public abstract class ScreensFixture : EngineFixture
         Host.Step();
     }
 
-    /// <summary>Records the names of the given events, in the order they are sent.</summary>
-    protected List<string> Record(params GameUtil.EventType[] types)
-    {
-        var log = new List<string>();
-        foreach (GameUtil.EventType type in types)
-        {
-            GameUtil.EventType t = type;
-            DelegateEvent handler = _ => log.Add(t.ToString());
-            EventManager.Register(t, handler);
-            recorders.Add((t, handler));
-        }
-        return log;
-    }
 
-    /// <summary>Runs <paramref name="check"/> whenever an event of the type is sent.</summary>
-    protected void OnEvent(GameUtil.EventType type, Action<IReadOnlyList<object>?> check)
-    {
-        DelegateEvent handler = list => check(list);
-        EventManager.Register(type, handler);
-        recorders.Add((type, handler));
-    }
 
     /// <summary>Whether an effect of this name is playing right now.</summary>
     protected static bool EffectPlaying(string name)

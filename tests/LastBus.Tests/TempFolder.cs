@@ -1,4 +1,4 @@
-namespace LastBus.Tests.Engine.Storage;
+namespace LastBus.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
@@ -28,7 +28,7 @@ public sealed class TempFolder : IDisposable
         {
             Directory.Delete(Path, recursive: true);
         }
-        catch (DirectoryNotFoundException)
+        catch (IOException)
         {
         }
     }

@@ -2,9 +2,8 @@ using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Input;
 using LastBus.Engine.UI;
-using LastBus.Tests.Engine.UI;
 
-namespace LastBus.Tests.Engine.Input;
+namespace LastBus.Tests.Engine.UI;
 
 public sealed class VirtualTouchPadTests : UiFixture
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LastBus.Engine.UI;
+using LastBus.Engine.Input;
 
-namespace LastBus.Engine.Input;
+namespace LastBus.Engine.UI;
 
 /// <summary>
 /// A touch area that reports how fast the finger moves across it, as two axes: <see cref="Horizontal"/> (right
@@ -80,7 +80,7 @@ public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPoin
     void IPointerFrameListener.AfterPointerEvents(float deltaTime)
     {
         UpdateDrag(deltaTime);
-        InputState s = Input.State;
+        InputState s = Input.Input.State;
         float keyX = (s.IsHeld(Key.Right) || s.IsHeld(Key.D) ? 1f : 0f) - (s.IsHeld(Key.Left) || s.IsHeld(Key.A) ? 1f : 0f);
         float keyY = (s.IsHeld(Key.Up) || s.IsHeld(Key.W) ? 1f : 0f) - (s.IsHeld(Key.Down) || s.IsHeld(Key.S) ? 1f : 0f);
         horizontal = keyX != 0f ? keyX * KeyHorizontal : dragValue.X;
@@ -94,7 +94,7 @@ public sealed class VirtualTouchPad : Core.Behaviour, IPointerDownHandler, IPoin
             if (pointer < 0) ClearDrag();
             return;
         }
-        InputState s = Input.State;
+        InputState s = Input.Input.State;
         Vector2? now = null;
         for (int i = 0; i < s.PointerCount; i++)
         {
