@@ -45,14 +45,18 @@ public sealed class CharacterLook : Behaviour
 
     // Commuters are pooled across levels, so the legs follow the environment each time one is placed again,
     // whether it was put away in between or stayed out.
+    private static readonly EventHandlers<CharacterLook> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_CharacterLook },
+    };
+
     protected override void OnActivate()
     {
         DressLegs();
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_CharacterLook);
+        Events.Register(this);
     }
 
-    protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_CharacterLook);
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     public void OnGameNextLevel_CharacterLook(IReadOnlyList<object>? list) => DressLegs();
 

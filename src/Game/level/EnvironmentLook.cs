@@ -39,14 +39,18 @@ public sealed class EnvironmentLook : Behaviour
     public Material? windowGlow;
     public Color windowDay, windowDusk;
 
+    private static readonly EventHandlers<EnvironmentLook> Events = new()
+    {
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_EnvironmentLook },
+    };
+
     protected override void OnActivate()
     {
-        EventManager.Register(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_EnvironmentLook);
+        Events.Register(this);
         Apply();
     }
 
-    protected override void OnDeactivate() =>
-        EventManager.UnRegister(GameUtil.EventType.GAME_NEXT_LEVEL, OnGameNextLevel_EnvironmentLook);
+    protected override void OnDeactivate() => Events.UnRegister(this);
 
     // The camera may go live after the scenery on the first frame.
     protected override void OnStart() => Apply();
