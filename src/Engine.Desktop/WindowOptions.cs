@@ -17,6 +17,12 @@ public sealed record WindowOptions
     /// </summary>
     public bool? Multisample { get; init; }
 
+    /// <summary>
+    /// The world's edge-smoothing filter (see the renderer's EdgeSmoothing): true or false as asked; null (the
+    /// default) smooths exactly when the window is not multisampled, which costs software OpenGL far less.
+    /// </summary>
+    public bool? SmoothEdges { get; init; }
+
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
 

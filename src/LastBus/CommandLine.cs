@@ -19,6 +19,8 @@ public static class CommandLine
           --report PATH       with --autoplay: write one JSON line per level result and a summary to PATH
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
+          --smooth-edges, --no-smooth-edges
+                              the edge-smoothing filter on or off (default: on where there is no multisampling)
           --help              show this text
         """;
 
@@ -55,6 +57,8 @@ public static class CommandLine
                 case "--fps": o = o with { ShowFrameRate = true }; break;
                 case "--msaa": o = o with { Multisample = true }; break;
                 case "--no-msaa": o = o with { Multisample = false }; break;
+                case "--smooth-edges": o = o with { SmoothEdges = true }; break;
+                case "--no-smooth-edges": o = o with { SmoothEdges = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                 {

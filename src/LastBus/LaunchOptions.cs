@@ -16,5 +16,8 @@ public sealed record LaunchOptions
 
     /// <summary>4x multisampling as asked, or null for the window's choice by renderer.</summary>
     public bool? Multisample { get; init; }
+
+    /// <summary>The edge-smoothing filter as asked, or null for on exactly when the window is not multisampled.</summary>
+    public bool? SmoothEdges { get; init; }
     public bool Help { get; init; }
 }

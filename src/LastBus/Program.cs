@@ -66,6 +66,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ShowFrameRate = options.ShowFrameRate,
             Multisample = options.Multisample,
+            SmoothEdges = options.SmoothEdges,
         });
         try
         {

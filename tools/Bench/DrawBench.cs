@@ -34,15 +34,18 @@ public static class DrawBench
         int frames = MeasuredFrames;
         bool? multisample = null;
         string? screenshot = null;
+        bool? smooth = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             if (a == "--no-msaa") multisample = false;
             else if (a == "--msaa") multisample = true;
             else if (a == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else if (a == "--smooth-edges") smooth = true;
+            else if (a == "--no-smooth-edges") smooth = false;
             else if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
             {
-                Console.Error.WriteLine("usage: Bench draw [measured frames] [--msaa | --no-msaa] [--screenshot PATH]");
+                Console.Error.WriteLine("usage: Bench draw [measured frames] [--msaa | --no-msaa] [--smooth-edges | --no-smooth-edges] [--screenshot PATH]");
                 return 2;
             }
         }
@@ -64,8 +67,9 @@ public static class DrawBench
             BuildScene();
             (SceneObject canvas, int widgets) = BenchUi.Build(overTheView: true);
 
-            for (int i = 0; i < WarmupFrames; i++) OurFrame(1f / 60f);
             SceneRenderer renderer = SceneRenderer.Instance!;
+            if (smooth != null) renderer.SmoothEdges = smooth.Value;
+            for (int i = 0; i < WarmupFrames; i++) OurFrame(1f / 60f);
             RenderQueue queue = renderer.Queue;
 
             // The bare loop draws what ours would draw with every mesh in full; ours then goes on with its far

@@ -32,12 +32,16 @@ public static class EnvironmentBuilder
         return false;
     }
 
-    private static MeshRenderer Place(SceneObject parent, string name, Mesh mesh, Vector3 at, float yaw = 0f, Material? material = null, float scale = 1f)
+    /// <param name="shadow">Width of a blob shadow on the ground the prop stands on (its base), or 0 for none.</param>
+    private static MeshRenderer Place(SceneObject parent, string name, Mesh mesh, Vector3 at, float yaw = 0f, Material? material = null,
+        float scale = 1f, float shadow = 0f)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         if (yaw != 0f) o.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         if (scale != 1f) o.Transform.LocalScale = new Vector3(scale);
+        // Props on the pavement stand on its top, not on the ground under it, so their shadow lies there.
+        if (shadow > 0f) o.AddComponent(new BlobShadow { Size = shadow, GroundHeight = at.Y });
         return o.AddComponent(new MeshRenderer(mesh, material ?? Painted));
     }
 
@@ -214,7 +218,7 @@ public static class EnvironmentBuilder
         {
             foreach ((float x, float at, float yaw) in new[] { (-11.2f, z, 90f), (11.2f, z + 6f, -90f) })
             {
-                var post = Place(root, "Lamp", lamp, new Vector3(x, 0.12f, at), yaw).Owner;
+                var post = Place(root, "Lamp", lamp, new Vector3(x, 0.12f, at), yaw, shadow: 0.9f).Owner;
                 var head = new SceneObject("Head", post);
                 head.Transform.LocalPosition = new Vector3(0f, 4.9f, -1.2f);
                 head.AddComponent(new MeshRenderer(lampHead, lampGlow));
@@ -223,14 +227,14 @@ public static class EnvironmentBuilder
             }
             if (n % 2 == 0)
             {
-                Place(root, "Tree", planter, new Vector3(-10.4f, 0.12f, z + 3f));
-                Place(root, "Tree", planter, new Vector3(10.4f, 0.12f, z + 9f));
+                Place(root, "Tree", planter, new Vector3(-10.4f, 0.12f, z + 3f), shadow: 2.4f);
+                Place(root, "Tree", planter, new Vector3(10.4f, 0.12f, z + 9f), shadow: 2.4f);
             }
             else
             {
                 // Street furniture in a turn that does not repeat on the two sides.
-                Place(root, "Furniture", furniture[n % furniture.Length], new Vector3(-11.6f, 0.12f, z + 3f), 90f);
-                Place(root, "Furniture", furniture[(n + 2) % furniture.Length], new Vector3(11.6f, 0.12f, z + 9f), -90f);
+                Place(root, "Furniture", furniture[n % furniture.Length], new Vector3(-11.6f, 0.12f, z + 3f), 90f, shadow: 1.5f);
+                Place(root, "Furniture", furniture[(n + 2) % furniture.Length], new Vector3(11.6f, 0.12f, z + 9f), -90f, shadow: 1.5f);
             }
             n++;
         }
@@ -376,15 +380,15 @@ public static class EnvironmentBuilder
             Place(root, "House", houses[(k + 1) % houses.Length], new Vector3(19f, 0f, z + 3f), -90f);
             Place(root, "Fence", fence, new Vector3(-12.8f, 0f, z), 90f);
             Place(root, "Fence", fence, new Vector3(12.8f, 0f, z + 3f), 90f);
-            Place(root, "Tree", tree, new Vector3(-14.5f, 0f, z + 6.5f), scale: 0.9f + (k % 3) * 0.15f);
-            Place(root, "Tree", tree, new Vector3(15f, 0f, z - 3f), scale: 1.1f - (k % 3) * 0.1f);
-            Place(root, "Bush", bush, new Vector3(-10.6f, 0f, z + 3f));
-            Place(root, "Bush", bush, new Vector3(10.6f, 0f, z - 1f));
+            Place(root, "Tree", tree, new Vector3(-14.5f, 0f, z + 6.5f), scale: 0.9f + (k % 3) * 0.15f, shadow: 3.4f);
+            Place(root, "Tree", tree, new Vector3(15f, 0f, z - 3f), scale: 1.1f - (k % 3) * 0.1f, shadow: 3.4f);
+            Place(root, "Bush", bush, new Vector3(-10.6f, 0f, z + 3f), shadow: 1.8f);
+            Place(root, "Bush", bush, new Vector3(10.6f, 0f, z - 1f), shadow: 1.8f);
             // A mailbox at every other gate, a lamp at the others, so the verge does not repeat house by house.
-            if (k % 2 == 0) Place(root, "Mailbox", mailbox, new Vector3(-11.8f, 0f, z - 2.5f), 90f);
-            else Place(root, "Lamp", lamp, new Vector3(-11.6f, 0f, z - 2.5f), 90f);
-            if (k % 3 == 0) Place(root, "Mailbox", mailbox, new Vector3(11.8f, 0f, z + 5.5f), -90f);
-            else Place(root, "Lamp", lamp, new Vector3(11.6f, 0f, z + 5.5f), -90f);
+            if (k % 2 == 0) Place(root, "Mailbox", mailbox, new Vector3(-11.8f, 0f, z - 2.5f), 90f, shadow: 0.8f);
+            else Place(root, "Lamp", lamp, new Vector3(-11.6f, 0f, z - 2.5f), 90f, shadow: 0.7f);
+            if (k % 3 == 0) Place(root, "Mailbox", mailbox, new Vector3(11.8f, 0f, z + 5.5f), -90f, shadow: 0.8f);
+            else Place(root, "Lamp", lamp, new Vector3(11.6f, 0f, z + 5.5f), -90f, shadow: 0.7f);
             k++;
         }
         // Low hills far out give the horizon a shape.
@@ -510,12 +514,12 @@ public static class EnvironmentBuilder
             else
             {
                 float side = k % 4 == 1 ? 1f : -1f;
-                var sign = Place(root, "HoloSign", signPost, new Vector3(side * 11.6f, 0.12f, z + 7f), side * -90f).Owner;
+                var sign = Place(root, "HoloSign", signPost, new Vector3(side * 11.6f, 0.12f, z + 7f), side * -90f, shadow: 0.9f).Owner;
                 Show(sign, "Screen", signScreens[k % signScreens.Length], Glow);
-                Place(root, "Cargo", cargo, new Vector3(-side * 11.2f, 0.12f, z + 2f), 15f * k);
+                Place(root, "Cargo", cargo, new Vector3(-side * 11.2f, 0.12f, z + 2f), 15f * k, shadow: 2.2f);
             }
-            Place(root, "Bollard", bollard, new Vector3(-9.4f, 0.12f, z + 1f));
-            Place(root, "Bollard", bollard, new Vector3(9.4f, 0.12f, z + 5f));
+            Place(root, "Bollard", bollard, new Vector3(-9.4f, 0.12f, z + 1f), shadow: 0.6f);
+            Place(root, "Bollard", bollard, new Vector3(9.4f, 0.12f, z + 5f), shadow: 0.6f);
             k++;
         }
         for (float z = 30f; z < EndZ; z += 60f)
