@@ -204,8 +204,8 @@ public static class EnvironmentBuilder
         {
             (Mesh a, Mesh ga) = towers[k % towers.Length];
             (Mesh b, Mesh gb) = towers[(k + 2) % towers.Length];
-            Show(Place(root, "Building", a, new Vector3(-18f, 0f, z), 90f).Owner, "Windows", ga, windows);
-            Show(Place(root, "Building", b, new Vector3(18f, 0f, z + 1f), -90f).Owner, "Windows", gb, windows);
+            Show(Place(root, "Building", a, new Vector3(-18f, 0f, z), -90f).Owner, "Windows", ga, windows);
+            Show(Place(root, "Building", b, new Vector3(18f, 0f, z + 1f), 90f).Owner, "Windows", gb, windows);
             k++;
         }
         Mesh lamp = StreetLamp(Hex("#6F7785"));
@@ -216,7 +216,7 @@ public static class EnvironmentBuilder
         int n = 0;
         foreach (float z in Plots(12f, 2f, 3f))
         {
-            foreach ((float x, float at, float yaw) in new[] { (-11.2f, z, 90f), (11.2f, z + 6f, -90f) })
+            foreach ((float x, float at, float yaw) in new[] { (-11.2f, z, -90f), (11.2f, z + 6f, 90f) })
             {
                 var post = Place(root, "Lamp", lamp, new Vector3(x, 0.12f, at), yaw, shadow: 0.9f).Owner;
                 var head = new SceneObject("Head", post);
@@ -233,8 +233,8 @@ public static class EnvironmentBuilder
             else
             {
                 // Street furniture in a turn that does not repeat on the two sides.
-                Place(root, "Furniture", furniture[n % furniture.Length], new Vector3(-11.6f, 0.12f, z + 3f), 90f, shadow: 1.5f);
-                Place(root, "Furniture", furniture[(n + 2) % furniture.Length], new Vector3(11.6f, 0.12f, z + 9f), -90f, shadow: 1.5f);
+                Place(root, "Furniture", furniture[n % furniture.Length], new Vector3(-11.6f, 0.12f, z + 3f), -90f, shadow: 1.5f);
+                Place(root, "Furniture", furniture[(n + 2) % furniture.Length], new Vector3(11.6f, 0.12f, z + 9f), 90f, shadow: 1.5f);
             }
             n++;
         }
@@ -376,8 +376,8 @@ public static class EnvironmentBuilder
         int k = 0;
         foreach (float z in Plots(13f, 5f, 2f))
         {
-            Place(root, "House", houses[k % houses.Length], new Vector3(-19f, 0f, z), 90f);
-            Place(root, "House", houses[(k + 1) % houses.Length], new Vector3(19f, 0f, z + 3f), -90f);
+            Place(root, "House", houses[k % houses.Length], new Vector3(-19f, 0f, z), -90f);
+            Place(root, "House", houses[(k + 1) % houses.Length], new Vector3(19f, 0f, z + 3f), 90f);
             Place(root, "Fence", fence, new Vector3(-12.8f, 0f, z), 90f);
             Place(root, "Fence", fence, new Vector3(12.8f, 0f, z + 3f), 90f);
             Place(root, "Tree", tree, new Vector3(-14.5f, 0f, z + 6.5f), scale: 0.9f + (k % 3) * 0.15f, shadow: 3.4f);
@@ -385,10 +385,10 @@ public static class EnvironmentBuilder
             Place(root, "Bush", bush, new Vector3(-10.6f, 0f, z + 3f), shadow: 1.8f);
             Place(root, "Bush", bush, new Vector3(10.6f, 0f, z - 1f), shadow: 1.8f);
             // A mailbox at every other gate, a lamp at the others, so the verge does not repeat house by house.
-            if (k % 2 == 0) Place(root, "Mailbox", mailbox, new Vector3(-11.8f, 0f, z - 2.5f), 90f, shadow: 0.8f);
-            else Place(root, "Lamp", lamp, new Vector3(-11.6f, 0f, z - 2.5f), 90f, shadow: 0.7f);
-            if (k % 3 == 0) Place(root, "Mailbox", mailbox, new Vector3(11.8f, 0f, z + 5.5f), -90f, shadow: 0.8f);
-            else Place(root, "Lamp", lamp, new Vector3(11.6f, 0f, z + 5.5f), -90f, shadow: 0.7f);
+            if (k % 2 == 0) Place(root, "Mailbox", mailbox, new Vector3(-11.8f, 0f, z - 2.5f), -90f, shadow: 0.8f);
+            else Place(root, "Lamp", lamp, new Vector3(-11.6f, 0f, z - 2.5f), -90f, shadow: 0.7f);
+            if (k % 3 == 0) Place(root, "Mailbox", mailbox, new Vector3(11.8f, 0f, z + 5.5f), 90f, shadow: 0.8f);
+            else Place(root, "Lamp", lamp, new Vector3(11.6f, 0f, z + 5.5f), 90f, shadow: 0.7f);
             k++;
         }
         // Low hills far out give the horizon a shape.
@@ -506,15 +506,15 @@ public static class EnvironmentBuilder
         {
             (Mesh a, Mesh ga) = towers[k % towers.Length];
             (Mesh b, Mesh gb) = towers[(k + 1) % towers.Length];
-            var left = Place(root, "Tower", a, new Vector3(-19f, 0f, z), 90f).Owner;
+            var left = Place(root, "Tower", a, new Vector3(-19f, 0f, z), -90f).Owner;
             Show(left, "Neon", ga, Glow);
-            var right = Place(root, "Tower", b, new Vector3(19f, 0f, z + 4f), -90f).Owner;
+            var right = Place(root, "Tower", b, new Vector3(19f, 0f, z + 4f), 90f).Owner;
             Show(right, "Neon", gb, Glow);
             if (k % 2 == 0) Dish(root, new Vector3(k % 4 == 0 ? -13.5f : 13.5f, 0f, z + 7f), 30f + k * 7f);
             else
             {
                 float side = k % 4 == 1 ? 1f : -1f;
-                var sign = Place(root, "HoloSign", signPost, new Vector3(side * 11.6f, 0.12f, z + 7f), side * -90f, shadow: 0.9f).Owner;
+                var sign = Place(root, "HoloSign", signPost, new Vector3(side * 11.6f, 0.12f, z + 7f), side * 90f, shadow: 0.9f).Owner;
                 Show(sign, "Screen", signScreens[k % signScreens.Length], Glow);
                 Place(root, "Cargo", cargo, new Vector3(-side * 11.2f, 0.12f, z + 2f), 15f * k, shadow: 2.2f);
             }

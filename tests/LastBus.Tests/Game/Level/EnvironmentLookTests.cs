@@ -6,7 +6,7 @@ using LastBus.Game;
 
 namespace LastBus.Tests.Game.Level;
 
-/// <summary>The environments' light as the levels go on, and the commuters' clothes against each road.</summary>
+/// <summary>The environments' scenery and light as the levels go on, and the commuters' clothes against each road.</summary>
 public sealed class EnvironmentLookTests : GameSceneFixture
 {
     private static string Level(int _) => LevelData.Record(commuters: string.Join(",",
@@ -82,5 +82,39 @@ public sealed class EnvironmentLookTests : GameSceneFixture
         Assert.Same(commuters, Game.NPCOriginList);
         foreach (SceneObject c in commuters)
             Assert.NotSame(nightLegs[c], c.Find("LegL")!.GetComponent<MeshRenderer>()!.Material);
+    }
+
+    [Fact]
+    public void BuildingsAndStreetPropsFaceTheRoadAndNothingThatStandsUpIsOnTheRunningRoad()
+    {
+        LoadScene(1, Level, count: 40);
+        string[] facing = ["Building", "House", "Tower", "Lamp", "Furniture", "Mailbox", "HoloSign"];
+        float reach = GameManager.borderWedth + CharacterTemplate.BodyRadius;
+        int faced = 0;
+        foreach (SceneObject env in Find<EnvManager>("Environment").envList)
+        {
+            env.SetActive(true);
+            foreach (Transform t in env.Transform.Children)
+            {
+                SceneObject o = t.Owner;
+                Vector3 at = t.Position;
+                if (facing.Contains(o.Name))
+                {
+                    // A prop's front is its -z side: the windows, the door, the lamp's head, the bench's seat.
+                    var towardRoad = new Vector3(-MathF.Sign(at.X), 0, 0);
+                    Assert.True(Vector3.Dot(-t.Forward, towardRoad) > 0.99f, $"{env.Name}/{o.Name} at {at} turns its front away from the road");
+                    faced++;
+                }
+                MeshRenderer? r = o.GetComponent<MeshRenderer>();
+                if (r?.Mesh is not { } mesh || at.Y > 10f) continue;
+                Vector3 scale = t.LossyScale;
+                float top = at.Y + mesh.BoundsMax.Y * scale.Y;
+                if (top < 0.25f) continue;
+                // Turned by a multiple of 90 degrees, the footprint's half-width across the road is one of the two.
+                float half = MathF.Abs(t.Forward.X) > 0.5f ? MathF.Max(-mesh.BoundsMin.Z, mesh.BoundsMax.Z) : MathF.Max(-mesh.BoundsMin.X, mesh.BoundsMax.X);
+                Assert.True(MathF.Abs(at.X) - half * MathF.Abs(scale.X) > reach, $"{env.Name}/{o.Name} at {at} stands where the crowd runs");
+            }
+        }
+        Assert.True(faced > 100);
     }
 }
