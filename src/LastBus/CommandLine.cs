@@ -20,7 +20,7 @@ public static class CommandLine
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
           --smooth-edges, --no-smooth-edges
-                              the edge-smoothing filter on or off (default: on where there is no multisampling)
+                              the edge-smoothing filter on or off (default: off)
           --help              show this text
         """;
 

@@ -7,7 +7,7 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// Anti-aliasing for software OpenGL, where 4x multisampling costs too much: the 3D world is drawn into a picture
 /// of the window's size, which is then copied to the screen through a filter that finds the steps of hard edges
 /// by their brightness and blends across them along the edge. The UI is drawn afterwards, straight to the screen,
-/// so text and icons stay crisp.
+/// so text and icons stay crisp. The world shown is the one drawn the frame before (see the two pictures below).
 /// </summary>
 internal sealed class EdgeSmoothing
 {
@@ -45,11 +45,15 @@ internal sealed class EdgeSmoothing
 
     private Shader shader;
     private int texelLoc;
-    private RenderTexture2D target;
+    // Two pictures in turn: the screen shows the one drawn last frame, whose drawing software GL has finished, while
+    // this frame's goes on behind. Sampling the picture just drawn would make the CPU wait for all of its pixels.
+    private readonly RenderTexture2D[] targets = new RenderTexture2D[2];
+    private int current;
+    private bool hasPrevious;
     private int width, height;
     private bool loaded;
 
-    /// <summary>Sends the frame's 3D drawing into the picture, made or remade at the window's size.</summary>
+    /// <summary>Sends the frame's 3D drawing into a picture, made or remade at the window's size.</summary>
     public void Begin(int screenWidth, int screenHeight)
     {
         if (!loaded)
@@ -60,32 +64,51 @@ internal sealed class EdgeSmoothing
         }
         if (screenWidth != width || screenHeight != height)
         {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            UnloadTargets();
+            for (int i = 0; i < targets.Length; i++)
+            {
+                targets[i] = Raylib.LoadRenderTexture(screenWidth, screenHeight);
+                Raylib.SetTextureFilter(targets[i].Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(targets[i].Texture, TextureWrap.Clamp);
+            }
             width = screenWidth;
             height = screenHeight;
         }
-        Raylib.BeginTextureMode(target);
+        Raylib.BeginTextureMode(targets[current]);
     }
 
-    /// <summary>Back to the screen, and the picture copied onto it through the filter.</summary>
+    /// <summary>Back to the screen, and the last finished picture copied onto it through the filter.</summary>
     public void End()
     {
         Raylib.EndTextureMode();
+        RenderTexture2D shown = targets[hasPrevious ? 1 - current : current];
+        current = 1 - current;
+        hasPrevious = true;
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Render textures are stored bottom row first.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        Raylib.DrawTextureRec(shown.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>Forgets the last picture, so the next frame shows its own (after a frame without the filter).</summary>
+    public void Restart() => hasPrevious = false;
+
+    private void UnloadTargets()
+    {
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (targets[i].Id != 0) Raylib.UnloadRenderTexture(targets[i]);
+            targets[i] = default;
+        }
+        hasPrevious = false;
+        current = 0;
     }
 
     public void Unload()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        UnloadTargets();
         if (loaded) Raylib.UnloadShader(shader);
-        target = default;
         width = height = 0;
         loaded = false;
     }

@@ -100,6 +100,7 @@ public sealed class SceneRenderer : IFrameSystem
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (camera == null || width <= 0 || height <= 0)
         {
+            smoothing.Restart();
             Raylib.ClearBackground(camera != null ? ToRl(camera.ClearColor) : NoCameraColor);
             return;
         }
@@ -110,6 +111,7 @@ public sealed class SceneRenderer : IFrameSystem
         // the clear waits for the last frame to finish on the GPU side, so work done before it runs alongside.
         bool smooth = SmoothEdges;
         if (smooth) smoothing.Begin(width, height);
+        else smoothing.Restart();
         Raylib.ClearBackground(ToRl(camera.ClearColor));
         Begin3D();
         SetFrameUniforms(camera);
