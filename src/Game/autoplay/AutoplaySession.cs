@@ -13,6 +13,7 @@ public sealed class AutoplaySession
     private readonly TextWriter? report;
     private readonly DelegateEvent onStart, onSuccess, onSettlement;
     private readonly List<LevelResult> results = new();
+    private readonly ShopRecorder shop;
     private bool inAttempt, judgedWon;
     private int judgedAlive;
     private double attemptTime;
@@ -31,6 +32,7 @@ public sealed class AutoplaySession
             judgedAlive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
         };
         onSettlement = _ => Settle();
+        shop = new ShopRecorder(report);
     }
 
     public IReadOnlyList<LevelResult> Results => results;
@@ -52,12 +54,14 @@ public sealed class AutoplaySession
     public void Attach()
     {
         Events.Register(this);
+        shop.Attach();
         LastProgress = Runtime.Loop.Time;
     }
 
     public void Detach()
     {
         Events.UnRegister(this);
+        shop.Detach();
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>
@@ -65,6 +69,7 @@ public sealed class AutoplaySession
     {
         Frames++;
         FrameTimes.Add(gameWorkSeconds * 1000.0);
+        shop.Frame();
     }
 
     private void BeginAttempt()
@@ -96,7 +101,8 @@ public sealed class AutoplaySession
 
     public void WriteSummary()
     {
-        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99));
+        report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99,
+            Services.AdsManager.InterstitialsShown, Services.AdsManager.InterstitialsShownAfterNoAds));
         report?.Flush();
     }
 }

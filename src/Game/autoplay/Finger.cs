@@ -28,10 +28,12 @@ public sealed class Finger
     private Gesture gesture;
     private int gestureFrames;
     private Vector2 tapAt;
+    private Vector2 dragTo;
+    private const int DragFrames = 12;
 
     public Finger(ManualInput input) => this.input = input;
 
-    private enum Gesture { None, Steer, StopSwipe, Hold, Flick, Tap, Lifted }
+    private enum Gesture { None, Steer, StopSwipe, Hold, Flick, Tap, Drag, Lifted }
 
     public bool IsDown => down;
 
@@ -39,7 +41,7 @@ public sealed class Finger
     public bool IsHolding => gesture is Gesture.StopSwipe or Gesture.Hold;
 
     /// <summary>True while a tap or a flick is not finished; other gestures wait for it.</summary>
-    public bool IsBusy => gesture is Gesture.Tap or Gesture.Flick;
+    public bool IsBusy => gesture is Gesture.Tap or Gesture.Flick or Gesture.Drag;
 
     public Vector2 Position => position;
 
@@ -122,6 +124,21 @@ public sealed class Finger
         tapAt = at;
     }
 
+    /// <summary>Drags from one point of the window to another over a few frames and lets go (a list scrolled by hand).</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        if (IsBusy) return;
+        if (down)
+        {
+            Lift();
+            return;
+        }
+        gesture = Gesture.Drag;
+        gestureFrames = 0;
+        tapAt = from;
+        dragTo = to;
+    }
+
     public void Lift()
     {
         down = false;
@@ -163,6 +180,16 @@ public sealed class Finger
                 gestureFrames++;
                 if (gestureFrames == 1) Land(tapAt);
                 else if (gestureFrames >= 3)
+                {
+                    down = false;
+                    gesture = Gesture.None;
+                }
+                break;
+            case Gesture.Drag:
+                gestureFrames++;
+                if (gestureFrames == 1) Land(tapAt);
+                else if (gestureFrames <= DragFrames + 1) position = Vector2.Lerp(tapAt, dragTo, (gestureFrames - 1) / (float)DragFrames);
+                else if (gestureFrames >= DragFrames + 3)
                 {
                     down = false;
                     gesture = Gesture.None;

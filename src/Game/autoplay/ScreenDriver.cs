@@ -28,6 +28,7 @@ public sealed class ScreenDriver
 
     private readonly Finger finger;
     private readonly Random random;
+    private readonly ShopDriver shop;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
     private BotPhase decidedFor = BotPhase.Playing;
@@ -38,6 +39,7 @@ public sealed class ScreenDriver
     {
         this.finger = finger;
         this.random = random;
+        shop = new ShopDriver(this, finger);
     }
 
     /// <summary>True when the game has a home screen with a start button to press.</summary>
@@ -61,7 +63,7 @@ public sealed class ScreenDriver
         {
             case BotPhase.WaitingToStart:
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || TryTap(StartButton, now) || UncoverStart(now);
+                return FollowGuidance(now) || shop.Press(now, ready) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -76,14 +78,20 @@ public sealed class ScreenDriver
         return false;
     }
 
-    private bool TryTap(string name, double now)
+    private bool TryTap(string name, double now) => TryTap(Find(name), name, now);
+
+    /// <summary>Taps a button found by the caller (<paramref name="key"/> names it for the look before the tap).</summary>
+    internal bool TryTap(SceneObject? button, string key, double now)
     {
-        if (!OnTop(name, now, out Vector2 at)) return false;
+        if (!OnTop(button, key, now, out Vector2 at)) return false;
         finger.Tap(at);
         lastTap = now;
-        shownSince.Remove(name);
+        shownSince.Remove(key);
         return true;
     }
+
+    /// <summary>Whether the button is shown and can be pressed, covered or not.</summary>
+    internal static bool IsPressable(SceneObject? button) => IsShown(button);
 
     private bool Shown(string name, double now) => OnTop(name, now, out _) || IsShown(Find(name));
 
@@ -120,10 +128,11 @@ public sealed class ScreenDriver
     }
 
     /// <summary>The button is shown, can be pressed, is the top-most thing at its centre, and was seen a moment ago.</summary>
-    private bool OnTop(string name, double now, out Vector2 at)
+    private bool OnTop(string name, double now, out Vector2 at) => OnTop(Find(name), name, now, out at);
+
+    private bool OnTop(SceneObject? button, string name, double now, out Vector2 at)
     {
         at = default;
-        SceneObject? button = Find(name);
         if (button == null || !IsShown(button))
         {
             shownSince.Remove(name);

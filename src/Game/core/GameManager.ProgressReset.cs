@@ -4,7 +4,7 @@ namespace LastBus.Game;
 
 public sealed partial class GameManager
 {
-    /// <summary>Deletes the saved progress (keeping language, the three switches and the cooling times) and starts over at level 1.</summary>
+    /// <summary>Deletes the saved progress (keeping language, the three switches, the cooling times and the bought ad-free offer, which was paid for) and starts over at level 1.</summary>
     public void DeleteGameData()
     {
         InitConfigData();

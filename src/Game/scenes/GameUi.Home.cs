@@ -21,7 +21,9 @@ public static partial class GameUi
 
         BuildFund(panel);
         IconButton("ButtonSetting", panel, "UI/Settings", TopLeft, new Vector2(Margin, -Margin), new Vector2(128f));
-        IconButton("ButtonNOAds", panel, "UI/NoAds", TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(128f));
+        Button noAds = IconButton("ButtonNOAds", panel, "UI/NoAds", TopLeft, new Vector2(Margin, -Margin - 150f), new Vector2(128f));
+        PictureAt("Owned", noAds.Owner, "UI/Tick", BottomRight, new Vector2(-10f, 10f), new Vector2(64f), Centre);
+        noAds.Owner.AddComponent(new UINoAdsMark());
         LevelBar("LevelSlider", panel, Top, new Vector2(0f, -340f), 760f);
 
         SideButton("ButtonShop", panel, Left, "UI/ButtonBlue", "UI/Shop", withLabel: true);

@@ -32,6 +32,9 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject shop = BuildShopPanel(root);
+        SceneObject noAds = BuildNoAdsPanel(root);
+        SceneObject award = BuildAwardPanel(root);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
 
@@ -43,6 +46,10 @@ public static partial class GameUi
             GetNCPTipsPanel = npcTips,
             tipsPanel = tips,
             ShopGuidancePanel = guidance,
+            shopPanel = shop,
+            NoAdsPanel = noAds,
+            awardPanel = award,
+            UIShopPanel = shop.GetComponent<UIShopPanel>(),
         });
         root.SetActive(true);
         return root;

@@ -26,9 +26,13 @@ public sealed class AdsManager : Behaviour
     private static IAdsRewardedVideo? subscribedVideo;
     private static int interstitialFailures;
     private static int rewardBasedVideoFailures;
+    private static int interstitialsShown;
+    private static int interstitialsShownAfterNoAds;
 
     static AdsManager() => Runtime.OnReset(static () =>
     {
+        interstitialsShown = 0;
+        interstitialsShownAfterNoAds = 0;
         instance = null;
         subscribedVideo = null;
         interstitialFailures = 0;
@@ -72,10 +76,16 @@ public sealed class AdsManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Interstitials that opened in this run, and of those the ones opened with the ad-free offer owned (there should be none).</summary>
+    public static int InterstitialsShown => interstitialsShown;
+    public static int InterstitialsShownAfterNoAds => interstitialsShownAfterNoAds;
+
     public bool GetInterstitialIsLoaded() => AdsNetwork.interstitial != null && AdsNetwork.interstitial.IsLoaded();
 
+    /// <summary>Shows the loaded interstitial; never once the player bought the ad-free offer.</summary>
     public void ShowInterstitialAds()
     {
+        if (GameUtil.NoAdsState) return;
         if (GetInterstitialIsLoaded()) AdsNetwork.interstitial!.Show();
     }
 
@@ -137,6 +147,8 @@ public sealed class AdsManager : Behaviour
 
     internal static void HandleInterstitialOpened(object? sender, EventArgs args)
     {
+        interstitialsShown++;
+        if (GameUtil.NoAdsState) interstitialsShownAfterNoAds++;
         if (GameUtil.MusicState) AudioManager.Instance?.ChangeBGMState(false);
     }
 

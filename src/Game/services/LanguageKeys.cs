@@ -15,6 +15,7 @@ public static class LanguageKeys
     [
         ("ADs_Award_Diamond_Cooling_Time", 2, LabelWidth),
         ("ADs_Award_Diamond_Count", 1, LabelWidth),
+        ("ADs_Award_Diamond_Tomorrow", 0, LabelWidth),
         ("ADs_Remain_Count_Tips", 1, LabelWidth + 8),
         ("Back", 0, LabelWidth),
         ("Challenge_Failed", 0, LabelWidth),
@@ -50,6 +51,9 @@ public static class LanguageKeys
         ("Gold_Treasure_Chest_Des", 0, ParagraphWidth),
         ("Language", 0, LabelWidth),
         ("Music", 0, LabelWidth),
+        ("No_ADs", 0, LabelWidth),
+        ("No_ADs_Des", 0, ParagraphWidth),
+        ("No_ADs_Owned", 0, LabelWidth),
         ("Obsidian_Treasure_Chest", 0, LabelWidth),
         ("Obsidian_Treasure_Chest_Des", 0, ParagraphWidth),
         ("Open_Chest_Spend", 0, LabelWidth),

@@ -41,6 +41,7 @@ public sealed class UIMain : Behaviour
     public SceneObject? tipsPanel;
     public SceneObject? NoAdsPanel;
     public SceneObject? ShopGuidancePanel;
+    public UIShopPanel? UIShopPanel;
     public TextMesh? currentLevelTargetText;
     public Animator? tipsAnimator;
     public Text? tipsInfoText;
@@ -57,6 +58,8 @@ public sealed class UIMain : Behaviour
         // here too, so they are hidden with the rest from the start.
         RevivePanel();
         ResultPanel();
+        // Awards shown but never confirmed (the game was closed over the award panel) are the player's.
+        GameUtil.GrantPendingAwards();
         InitUIPanrlState();
     }
 
@@ -79,6 +82,7 @@ public sealed class UIMain : Behaviour
         { GameUtil.EventType.TIPS_HIDE, static o => o.OnTipsHide_UIMain },
         { GameUtil.EventType.SHOW_SETTING, static o => o.OnShowSetting_UIMain },
         { GameUtil.EventType.SETTING_CHANGE_LANGUAGE, static o => o.OnChangeLanguage_UIMain },
+        { GameUtil.EventType.GAME_RESET_DATA, static o => o.OnResetGameData_UIMain },
     };
 
     protected override void OnActivate()
@@ -236,6 +240,12 @@ public sealed class UIMain : Behaviour
     {
         LanguageManager.ApplyFontScript();
         UpdateCurrentLeveltarget();
+    }
+
+    /// <summary>After the saved progress was deleted: the screens that show saved values refresh them.</summary>
+    public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
+    {
+        UIShopPanel?.ResetShowState();
     }
 
     // ---- level goal ----
