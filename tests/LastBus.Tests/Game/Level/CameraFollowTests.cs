@@ -121,16 +121,7 @@ public sealed class CameraFollowTests : EngineFixture
     public void DuringBoardingTheCameraGlidesToFrameTheBusDoorInsteadOfFollowingTheRunnerIn(bool touchPad)
     {
         game.quicklyInput = touchPad;
-        var bus = new SceneObject("Bus");
-        bus.Transform.Position = new Vector3(0, 0, 90);
-        Vector3[] steps = [new(-2.6f, 0, -3.6f), new(-2.6f, 0, -0.2f), new(2.8f, 0, 0.2f)];
-        BusController.stepPosList.Clear();
-        foreach (Vector3 step in steps)
-        {
-            var point = new SceneObject("Step", bus);
-            point.Transform.LocalPosition = step;
-            BusController.stepPosList.Add(point.Transform);
-        }
+        SceneObject bus = BusAt(90, out Vector3[] steps);
         runner.Transform.Position = new Vector3(4, 0, 83);
         Host.Step(Frame);
         Vector3 before = Camera;
@@ -146,6 +137,34 @@ public sealed class CameraFollowTests : EngineFixture
         // From there the bus's door is ahead of the camera and below it: in view.
         Vector3 toDoor = Vector3.Normalize(steps[1] + bus.Transform.Position - Camera);
         Assert.True(Vector3.Dot(toDoor, follow.Transform.Forward) > 0.9f);
+        BusController.stepPosList.Clear();
+    }
+
+    private static SceneObject BusAt(float z, out Vector3[] steps)
+    {
+        var bus = new SceneObject("Bus");
+        bus.Transform.Position = new Vector3(0, 0, z);
+        steps = [new(-2.6f, 0, -3.6f), new(-2.6f, 0, -0.2f), new(2.8f, 0, 0.2f)];
+        BusController.stepPosList.Clear();
+        foreach (Vector3 step in steps)
+        {
+            var point = new SceneObject("Step", bus);
+            point.Transform.LocalPosition = step;
+            BusController.stepPosList.Add(point.Transform);
+        }
+        return bus;
+    }
+
+    [Fact]
+    public void TheWinCelebrationBurstsOnTheKerbInFrontOfTheBusNotInsideIt()
+    {
+        BusAt(210, out _);
+        var effects = new SceneObject("ResultParticles").AddComponent<GameResultParticleController>();
+        runner.Transform.Position = new Vector3(2.8f, 0, 210.2f);
+        game.isGameComplete = true;
+        EventManager.SendMessage(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, null);
+        // Centred on the bus between its first and last steps, on the kerb step's line.
+        Assert.True(Vector3.Distance(new Vector3(0.1f, 0, 206.4f), effects.Transform.Position) < 1e-4f, $"at {effects.Transform.Position}");
         BusController.stepPosList.Clear();
     }
 }
