@@ -85,17 +85,23 @@ public static class CharacterFigure
 
     /// <summary>
     /// A round head with hair over the crown and the back, two dark eyes and a small smile, coloured per vertex so the
-    /// skin material tints it: the hair comes out darker on darker skin, as it mostly is.
+    /// skin material tints it: the hair comes out darker on darker skin, as it mostly is. The hair is a colour of the
+    /// head's own vertices rather than a shape over it, so it costs no triangles.
     /// </summary>
     private static Mesh BuildHead(int segments, int rings, string name)
     {
         var b = new MeshBuilder();
         Vector3 centre = new(0f, 0.28f, 0f);
-        b.AddMesh(Meshes.Sphere(HeadRadius, segments, rings), Matrix4x4.CreateTranslation(centre));
-        // Set up and back from the head's centre, the hair sphere leaves the face free and frames it with a fringe.
-        b.CurrentColor = new Color(0.42f, 0.27f, 0.16f);
-        b.AddMesh(Meshes.Sphere(HeadRadius * 1.06f, segments, rings), Matrix4x4.CreateScale(1f, 0.98f, 1f) *
-            Matrix4x4.CreateTranslation(centre + new Vector3(0f, 0.05f, -0.05f)));
+        Mesh ball = Meshes.Sphere(HeadRadius, segments, rings);
+        var hair = new Color(0.42f, 0.27f, 0.16f);
+        var colours = new Color[ball.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            Vector3 d = Vector3.Normalize(ball.Positions[i]);
+            // The crown down to above the brows in front, and the back of the head down to the nape.
+            colours[i] = d.Y > 0.35f || (d.Z < -0.2f && d.Y > -0.45f) ? hair : Color.White;
+        }
+        b.AddMesh(new Mesh("HeadBall", ball.Positions, ball.Normals, ball.Uvs, ball.Indices, colours), Matrix4x4.CreateTranslation(centre));
         Mesh eye = Meshes.Sphere(0.055f, 4, 2);
         b.CurrentColor = new Color(0.1f, 0.1f, 0.14f);
         foreach (float side in new[] { -1f, 1f })
