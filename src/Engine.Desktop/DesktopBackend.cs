@@ -23,9 +23,20 @@ public static class DesktopBackend
         LastBus.Engine.Platform.Haptics.Backend = new GamepadHaptics();
     }
 
+    /// <summary>
+    /// Starts reading the pictures at these resource paths on worker threads, to be ready when they are first drawn;
+    /// call it before the window opens with what the first screen shows. A path that names no picture is passed over.
+    /// </summary>
+    public static void PrefetchPictures(IEnumerable<string> resourcePaths)
+    {
+        foreach (string path in resourcePaths)
+            if (DesktopPaths.Resolve(Engine.Assets.ResourceFolder.LoadSprite(path)?.FilePath) is string file) Rendering.CpuMipmaps.Prefetch(file);
+    }
+
     /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>
     public static void Shutdown()
     {
+        Rendering.CpuMipmaps.ForgetPrefetched();
         // One line per subsystem that holds device resources.
         UiRenderer.Instance.Unload();
         Rendering.SceneRenderer.Shutdown();

@@ -74,6 +74,7 @@ public sealed class DesktopHost
                 bool lastFrame = (options.MaxFrames > 0 && frames >= options.MaxFrames) || (finished?.Invoke() ?? false);
                 if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
+                if (frames == 1) options.FirstFrameShown?.Invoke();
                 if (lastFrame) break;
             }
             if (options.MaxFrames == 0 && options.ScreenshotPath != null && frames == 0)
@@ -101,7 +102,8 @@ public sealed class DesktopHost
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void Close()
+    /// <summary>Closes the window and releases what the subsystems hold on it; nothing when it is not open.</summary>
+    public void Close()
     {
         if (!WindowOpen) return;
         DesktopBackend.Shutdown();

@@ -31,4 +31,7 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
 
     public bool ShowFrameRate { get; init; }
+
+    /// <summary>Called once, as soon as the first frame is on screen.</summary>
+    public Action? FirstFrameShown { get; init; }
 }

@@ -13,16 +13,22 @@ public static class Runtime
 
     public static FrameLoop Loop { get; private set; } = new();
 
-    /// <summary>Registers an action that clears some static state; it runs on every <see cref="Reset"/>.</summary>
+    /// <summary>
+    /// Registers an action that clears some static state; it runs on every <see cref="Reset"/>. Safe from any
+    /// thread: static constructors register, and the data files are read on a worker at start-up.
+    /// </summary>
     public static void OnReset(Action clear)
     {
-        if (!resetHooks.Contains(clear)) resetHooks.Add(clear);
+        lock (resetHooks)
+            if (!resetHooks.Contains(clear)) resetHooks.Add(clear);
     }
 
     public static void Reset()
     {
         SceneManager.Reset();
         Loop = new FrameLoop();
-        foreach (Action hook in resetHooks.ToArray()) hook();
+        Action[] hooks;
+        lock (resetHooks) hooks = resetHooks.ToArray();
+        foreach (Action hook in hooks) hook();
     }
 }

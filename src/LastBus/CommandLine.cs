@@ -21,6 +21,7 @@ public static class CommandLine
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
           --smooth-edges, --no-smooth-edges
                               the edge-smoothing filter on or off (default: off)
+          --startup-time      print on stdout how long after the process started its first frame was shown
           --help              show this text
         """;
 
@@ -55,6 +56,7 @@ public static class CommandLine
                     break;
                 }
                 case "--fps": o = o with { ShowFrameRate = true }; break;
+                case "--startup-time": o = o with { StartupTime = true }; break;
                 case "--msaa": o = o with { Multisample = true }; break;
                 case "--no-msaa": o = o with { Multisample = false }; break;
                 case "--smooth-edges": o = o with { SmoothEdges = true }; break;

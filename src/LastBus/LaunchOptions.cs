@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     public bool ShowFrameRate { get; init; }
 
+    /// <summary>Say on stdout when the first frame was on screen (in a window) or done (headless).</summary>
+    public bool StartupTime { get; init; }
+
     /// <summary>4x multisampling as asked, or null for the window's choice by renderer.</summary>
     public bool? Multisample { get; init; }
 

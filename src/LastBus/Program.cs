@@ -25,15 +25,24 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        // A missing or damaged data file is the build's fault, not the player's: say which, and stop.
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine("LastBus: " + problem);
-            return 1;
-        }
+        // In a window the data files are read on a worker while the window opens (see OpenWindow); nothing else reads
+        // them before. Headless there is nothing to overlap with.
+        tables = options.Headless ? Task.FromResult(GameUtil.LoadAllTables()) : Task.Run(GameUtil.LoadAllTables);
+        if (options.Headless && !TablesLoaded()) return 1;
         if (options.Autoplay) return AutoplayRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static Task<string?> tables = Task.FromResult<string?>(null);
+
+    /// <summary>Waits for the data files; false (said on stderr) when one is missing or damaged.</summary>
+    private static bool TablesLoaded()
+    {
+        string? problem = tables.GetAwaiter().GetResult();
+        if (problem == null) return true;
+        // That is the build's fault, not the player's: say which, and stop.
+        Console.Error.WriteLine("LastBus: " + problem);
+        return false;
     }
 
     private static int RunHeadless(LaunchOptions options)
@@ -45,6 +54,7 @@ public static class Program
         {
             host.Step(HeadlessHost.DefaultFrame);
             frames++;
+            if (frames == 1 && options.StartupTime) SayStartupTime();
         }
         return 0;
     }
@@ -57,9 +67,14 @@ public static class Program
         return host.Run();
     }
 
-    /// <summary>Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot open.</summary>
+    /// <summary>
+    /// Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot
+    /// open or the data files cannot be used.
+    /// </summary>
     internal static DesktopHost? OpenWindow(LaunchOptions options)
     {
+        // The splash's pictures are read and halved on workers while the window opens, so its first frame only uploads them.
+        if (!options.Demo && !options.Autoplay) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,
@@ -67,6 +82,7 @@ public static class Program
             ShowFrameRate = options.ShowFrameRate,
             Multisample = options.Multisample,
             SmoothEdges = options.SmoothEdges,
+            FirstFrameShown = options.StartupTime ? SayStartupTime : null,
         });
         try
         {
@@ -77,8 +93,20 @@ public static class Program
             Console.Error.WriteLine("LastBus: " + e.Message);
             return null;
         }
+        if (!TablesLoaded())
+        {
+            host.Close();
+            return null;
+        }
         DesktopBackend.Install();
         return host;
+    }
+
+    private static void SayStartupTime()
+    {
+        TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"first frame after {since.TotalMilliseconds:F0} ms");
+        Console.Out.Flush();
     }
 
     internal static void Boot(LaunchOptions options)

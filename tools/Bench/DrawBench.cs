@@ -27,7 +27,7 @@ public static class DrawBench
     private const int Boxes = 50;
     private const int WarmupFrames = 120;
     private const int MeasuredFrames = 600;
-    private const int Rounds = 5;
+    private const int RoundCount = Rounds.DefaultCount;
 
     public static int Run(string[] args)
     {
@@ -88,12 +88,12 @@ public static class DrawBench
 
             // Rounds in turn, each side first every other round, so a machine that speeds up or slows down during
             // the run weighs on both alike; the figures are the middle rounds.
-            int perRound = Math.Max(1, frames / Rounds);
-            var ours = new double[Rounds];
-            var bareFps = new double[Rounds];
-            var ratios = new double[Rounds];
+            int perRound = Math.Max(1, frames / RoundCount);
+            var ours = new double[RoundCount];
+            var bareFps = new double[RoundCount];
+            var ratios = new double[RoundCount];
             double worstBytes = 0;
-            for (int r = 0; r < Rounds; r++)
+            for (int r = 0; r < RoundCount; r++)
             {
                 if (r % 2 == 1) bareFps[r] = bare.Draw(perRound);
                 (ours[r], double bytes) = MeasureOurs(perRound);
@@ -104,10 +104,10 @@ public static class DrawBench
             }
             bare.Unload();
             double oursMid = Median(ours), bareMid = Median(bareFps), ratioMid = Median(ratios);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {oursMid:0.0} fps, {worstBytes:0} B allocated per frame in the worst round"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {oursMid:0.0} fps, {Rounds.Bytes(worstBytes)} B allocated per frame in the worst round"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {bareMid:0.0} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"draw: {oursMid:0.0} fps, {bareMid:0.0} fps bare, ratio {ratioMid:0.00}, {Rounds} rounds, {worstBytes:0} B"));
+                $"draw: {oursMid:0.0} fps, {bareMid:0.0} fps bare, ratio {ratioMid:0.00}, {RoundCount} rounds, {Rounds.Bytes(worstBytes)} B"));
             return 0;
         }
         finally

@@ -40,15 +40,12 @@ public static class EventsBench
         return 0;
     }
 
+    /// <summary>Time per call of the middle round, bytes per call of the worst.</summary>
     private static void Measure(string what, Action call, int calls)
     {
-        for (int i = 0; i < 1000; i++) call();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < calls; i++) call();
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < calls / 10; i++) call();
+        Rounds.Result r = Rounds.Measure(call, calls / Rounds.DefaultCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {sw.Elapsed.TotalNanoseconds / calls:0.0} ns, {(double)allocated / calls:0.0} B per call"));
+            $"{what}: {r.MsPerStep * 1e6:0.0} ns, {Rounds.Bytes(r.WorstBytesPerStep)} B per call"));
     }
 }

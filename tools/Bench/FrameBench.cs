@@ -8,12 +8,12 @@ using LastBus.Engine.Math;
 
 namespace LastBus.Bench;
 
-/// <summary>The bare frame loop: 500 behaviours that each do a little work, headless, 1,000 measured frames.</summary>
+/// <summary>The bare frame loop: 500 behaviours that each do a little work, headless, five measured rounds of 200 frames.</summary>
 public static class FrameBench
 {
     private const int Behaviours = 500;
     private const int WarmupFrames = 300;
-    private const int MeasuredFrames = 1000;
+    private const int RoundFrames = 200;
 
     private sealed class Drifter : Behaviour
     {
@@ -49,16 +49,10 @@ public static class FrameBench
         }
 
         host.StepFrames(WarmupFrames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.StepFrames(MeasuredFrames);
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Rounds.Result r = Rounds.Measure(() => host.Step(), RoundFrames);
 
-        double msPerFrame = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
-        double bytesPerFrame = (double)allocated / MeasuredFrames;
-        Console.WriteLine($"{Behaviours} behaviours, {MeasuredFrames} frames of 1/60 s");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {msPerFrame:0.0000} ms, {bytesPerFrame:0} B"));
+        Console.WriteLine($"{Behaviours} behaviours, frames of 1/60 s; {Rounds.Describe(r)}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {r.MsPerStep:0.0000} ms, {Rounds.Bytes(r.WorstBytesPerStep)} B"));
         return 0;
     }
 }

@@ -17,7 +17,7 @@ namespace LastBus.Bench;
 public static class LevelBench
 {
     private const int WarmupFrames = 3600;
-    private const int MeasuredFrames = 6000;
+    private const int RoundFrames = 1200;
 
     public static int Run(string[] args)
     {
@@ -27,12 +27,12 @@ public static class LevelBench
             Console.Error.WriteLine(problem);
             return 1;
         }
-        Console.WriteLine($"{MeasuredFrames} frames each after {WarmupFrames}, headless, 1/60 s frames");
+        Console.WriteLine($"{Rounds.DefaultCount} rounds of {RoundFrames} frames each after {WarmupFrames}, headless, 1/60 s frames; time of the middle round, bytes of the worst");
         foreach ((string name, int level) in new[] { ("city", 7), ("suburb", 17), ("space port", 27) })
         {
             (double ms, double bytes, int vehicles, int obstacles) = Measure(level);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name} (level {level}, {obstacles} obstacles, {vehicles} vehicles made): {ms:0.000} ms, {bytes:0.0} B"));
+                $"{name} (level {level}, {obstacles} obstacles, {vehicles} vehicles made): {ms:0.000} ms, {Rounds.Bytes(bytes)} B"));
         }
         return 0;
     }
@@ -43,17 +43,13 @@ public static class LevelBench
         HeadlessHost host = GameSceneBench.Open(level, new ManualInput());
         host.StepFrames(WarmupFrames);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) host.Step();
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Rounds.Result r = Rounds.Measure(() => host.Step(), RoundFrames);
 
         var traffic = SceneManager.FindComponent<VehicleController>()!;
         int vehicles = 0;
         foreach (List<SceneObject> pool in traffic.carGoDict.Values) vehicles += pool.Count;
         foreach (List<SceneObject> pool in traffic.spacecraftGoDict.Values) vehicles += pool.Count;
         int obstacles = SceneManager.FindComponent<ObstacleController>()!.ObstacleList.Count;
-        return (sw.Elapsed.TotalMilliseconds / MeasuredFrames, (double)allocated / MeasuredFrames, vehicles, obstacles);
+        return (r.MsPerStep, r.WorstBytesPerStep, vehicles, obstacles);
     }
 }

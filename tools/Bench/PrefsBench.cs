@@ -31,17 +31,14 @@ public static class PrefsBench
             long fileBytes = new FileInfo(store.FilePath!).Length;
 
             ResourceFolder.RegisterMaterial("BodyMaterials/2001", () => new LastBus.Engine.Assets.Material("m", Color.White));
-            for (int i = 0; i < Lookups; i++) ResourceFolder.LoadMaterial("BodyMaterials/2001"); // warm up to the optimised code
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            for (int i = 0; i < Lookups; i++) ResourceFolder.LoadMaterial("BodyMaterials/2001");
-            sw.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            double nsPerLookup = sw.Elapsed.TotalMilliseconds * 1e6 / Lookups;
+            Action load = static () => ResourceFolder.LoadMaterial("BodyMaterials/2001");
+            for (int i = 0; i < Lookups; i++) load(); // warm up to the optimised code, through the call that is measured
+            Rounds.Result r = Rounds.Measure(load, Lookups / Rounds.DefaultCount);
+            double nsPerLookup = r.MsPerStep * 1e6;
 
             Console.WriteLine($"store of {Keys + 2} keys ({fileBytes} B file) in {folder}; {Writes} sets; {Lookups} cached loads");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"prefs: {msPerSet:0.000} ms per set, cached load {nsPerLookup:0.0} ns, {(double)allocated / Lookups:0} B"));
+                $"prefs: {msPerSet:0.000} ms per set, cached load {nsPerLookup:0.0} ns, {Rounds.Bytes(r.WorstBytesPerStep)} B"));
             return 0;
         }
         finally

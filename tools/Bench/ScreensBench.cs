@@ -20,7 +20,11 @@ namespace LastBus.Bench;
 public static class ScreensBench
 {
     private const int WarmupFrames = 240;
-    private const int MeasuredFrames = 6000;
+
+    // One whole sweep of the road (the sine's period is 628 frames) before play is measured: every commuter on it
+    // has joined once and the effect pools have the size play needs.
+    private const int PlayWarmupFrames = 700;
+    private const int RoundFrames = 1200;
 
     public static int Run(string[] args)
     {
@@ -44,7 +48,7 @@ public static class ScreensBench
         SceneManager.Load("ScreensBench");
         host.StepFrames(WarmupFrames);
 
-        (double homeMs, double homeBytes) = Measure(() => host.Step());
+        Rounds.Result home = Rounds.Measure(() => host.Step(), RoundFrames);
 
         EventManager.SendMessage(GameUtil.EventType.GAME_START);
         GameManager game = GameManager.Instance!;
@@ -69,22 +73,12 @@ public static class ScreensBench
             if (frame % 200 == 0) game.AddNPC(game.NPCOriginList[(frame / 200) % game.NPCOriginList.Count]);
             host.Step();
         }
-        for (int i = 0; i < WarmupFrames; i++) PlayFrame();
-        (double playMs, double playBytes) = Measure(PlayFrame);
+        for (int i = 0; i < PlayWarmupFrames; i++) PlayFrame();
+        Rounds.Result play = Rounds.Measure(PlayFrame, RoundFrames);
 
-        Console.WriteLine($"{MeasuredFrames} frames each, headless");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home: {homeMs:0.000} ms, {homeBytes:0} B"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play: {playMs:0.000} ms, {playBytes:0} B"));
+        Console.WriteLine($"headless; home {Rounds.Describe(home)}; play {Rounds.Describe(play)}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home: {home.MsPerStep:0.000} ms, {Rounds.Bytes(home.WorstBytesPerStep)} B"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play: {play.MsPerStep:0.000} ms, {Rounds.Bytes(play.WorstBytesPerStep)} B"));
         return 0;
-    }
-
-    private static (double ms, double bytes) Measure(Action step)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) step();
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalMilliseconds / MeasuredFrames, (double)allocated / MeasuredFrames);
     }
 }

@@ -21,6 +21,7 @@ public static class UiBench
 {
     private const int WarmupFrames = 240;
     private const int MeasuredFrames = 1200;
+    private const int RoundFrames = MeasuredFrames / Rounds.DefaultCount;
 
     public static int Run(string[] args)
     {
@@ -75,23 +76,19 @@ public static class UiBench
 
         int widgets = BenchUi.Build(overTheView: false).count;
         for (int i = 0; i < WarmupFrames; i++) Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) Step();
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Rounds.Result r = Rounds.Measure(Step, RoundFrames);
         if (window)
         {
             DesktopBackend.Shutdown();
             Raylib.CloseWindow();
         }
 
-        double ms = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
-        double bytes = (double)allocated / MeasuredFrames;
-        Console.WriteLine($"{widgets} widgets, {MeasuredFrames} frames, {(window ? "drawn in a 540x960 window" : "headless")}");
+        double ms = r.MsPerStep;
+        string bytes = Rounds.Bytes(r.WorstBytesPerStep);
+        Console.WriteLine($"{widgets} widgets, {(window ? "drawn in a 540x960 window" : "headless")}; {Rounds.Describe(r)}");
         Console.WriteLine(window
-            ? string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes:0} B, {1000.0 / ms:0} fps (empty window {1000.0 / emptyMs:0} fps)")
-            : string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes:0} B"));
+            ? string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes} B, {1000.0 / ms:0} fps (empty window {1000.0 / emptyMs:0} fps)")
+            : string.Create(CultureInfo.InvariantCulture, $"ui: {ms:0.000} ms, {bytes} B"));
         return 0;
     }
 }

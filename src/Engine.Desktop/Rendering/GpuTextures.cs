@@ -19,10 +19,9 @@ public static class GpuTextures
         if (sprite.BackendHandle is Texture2D ready) return ready;
         Texture2D tex = White;
         if (sprite.Pixels is { } pixels) tex = FromPixels(pixels, sprite.Width, sprite.Height);
-        else if (Resolve(sprite.FilePath) is { } path && Raylib.LoadTexture(path) is { Id: > 0 } file)
+        else if (Resolve(sprite.FilePath) is { } path && CpuMipmaps.LoadFile(path) is { Id: > 0 } file)
         {
             tex = file;
-            Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             owned.Add(tex);
         }
@@ -76,12 +75,9 @@ public static class GpuTextures
         return FromPixels(px, size, size);
     }
 
-    private static unsafe Texture2D FromPixels(byte[] rgba, int width, int height)
+    private static Texture2D FromPixels(byte[] rgba, int width, int height)
     {
-        uint id;
-        fixed (byte* p = rgba) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.GenTextureMipmaps(ref tex);
+        Texture2D tex = CpuMipmaps.FromPixels(rgba, width, height);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         owned.Add(tex);

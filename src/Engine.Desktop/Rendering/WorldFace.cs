@@ -62,7 +62,7 @@ internal sealed class WorldFace
         int[] list = [.. wanted];
         Font loaded = Raylib.LoadFontEx(path, AtlasSize, list, list.Length);
         if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return;
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        CpuMipmaps.Generate(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         font = loaded;
         Owned = true;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using LastBus.Engine.Desktop.Rendering;
 using LastBus.Engine.Assets;
 
 namespace LastBus.Engine.Desktop.UI;
@@ -12,7 +13,7 @@ public sealed class SpriteTextures
 {
     private readonly Dictionary<Sprite, Texture2D?> textures = new();
 
-    public unsafe bool TryGet(Sprite sprite, out Texture2D texture)
+    public bool TryGet(Sprite sprite, out Texture2D texture)
     {
         if (textures.TryGetValue(sprite, out Texture2D? known))
         {
@@ -20,21 +21,10 @@ public sealed class SpriteTextures
             return known != null;
         }
         Texture2D? made = null;
-        if (sprite.Pixels is byte[] pixels)
-        {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                made = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else if (DesktopPaths.Resolve(sprite.FilePath) is string path)
-        {
-            made = Raylib.LoadTexture(path);
-        }
+        if (sprite.Pixels is byte[] pixels) made = CpuMipmaps.FromPixels(pixels, sprite.Width, sprite.Height);
+        else if (DesktopPaths.Resolve(sprite.FilePath) is string path) made = CpuMipmaps.LoadFile(path);
         if (made is Texture2D t && Raylib.IsTextureValid(t))
         {
-            Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             made = t;

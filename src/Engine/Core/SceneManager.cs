@@ -2,11 +2,11 @@ namespace LastBus.Engine.Core;
 
 /// <summary>
 /// The scenes: the active one, one that holds objects kept across loads, and one for templates that never runs.
-/// Scenes are built by code registered under a name.
+/// Scenes are built by code registered under a name, in one go or in stages.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> builders = new();
+    private static readonly Dictionary<string, Action<Scene>[]> builders = new();
     private static Scene active = new("Empty", true);
     private static Scene kept = new("Kept", true);
     private static Scene templates = new("Templates", false);
@@ -20,7 +20,18 @@ public static class SceneManager
     /// <summary>Where a new object goes: the scene being built, else the active scene.</summary>
     public static Scene CreationScene => building ?? active;
 
-    public static void Register(string name, Action<Scene> build) => builders[name] = build;
+    public static void Register(string name, Action<Scene> build) => builders[name] = [build];
+
+    /// <summary>
+    /// Registers a scene built in stages, in order. A background load builds one stage a frame, so no single frame
+    /// carries the whole build; <see cref="Load"/> builds them all at once.
+    /// </summary>
+    public static void Register(string name, params Action<Scene>[] stages)
+    {
+        if (stages.Length == 0) throw new ArgumentException("A scene needs at least one stage.", nameof(stages));
+        builders[name] = (Action<Scene>[])stages.Clone();
+    }
+
     public static bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Replaces the active scene now: old objects are destroyed, the new scene is built and goes live.</summary>
@@ -32,14 +43,15 @@ public static class SceneManager
     }
 
     /// <summary>
-    /// Builds the scene on the next frame without running it; it replaces the active scene once
-    /// <see cref="SceneLoad.AllowActivation"/> is set.
+    /// Builds the scene without running it, one stage at the end of each frame from the frame after this call on
+    /// (so the frame that asks is drawn first); it replaces the active scene at the end of a frame after the last
+    /// stage, once <see cref="SceneLoad.AllowActivation"/> is set.
     /// </summary>
     public static SceneLoad LoadAsync(string name)
     {
-        if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
+        if (!builders.TryGetValue(name, out Action<Scene>[]? stages)) throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
         if (pending != null) throw new InvalidOperationException("A scene is already loading.");
-        pending = new SceneLoad(name);
+        pending = new SceneLoad(name, stages, Runtime.Loop.FrameCount);
         return pending;
     }
 
@@ -48,29 +60,37 @@ public static class SceneManager
     {
         SceneLoad? op = pending;
         if (op == null) return;
-        if (op.Scene == null)
+        if (!op.IsBuilt)
         {
-            op.Scene = Build(op.SceneName);
-            op.Progress = 0.9f;
+            if (Runtime.Loop.FrameCount == op.RequestedInFrame) return;
+            op.Scene ??= new Scene(op.SceneName, false);
+            BuildStage(op.Scene, op.Stages[op.StagesBuilt]);
+            op.StagesBuilt++;
+            op.Progress = 0.9f * op.StagesBuilt / op.Stages.Length;
             return;
         }
         if (!op.AllowActivation) return;
         pending = null;
-        Swap(op.Scene);
+        Swap(op.Scene!);
         op.Progress = 1f;
         op.IsDone = true;
     }
 
     private static Scene Build(string name)
     {
-        if (!builders.TryGetValue(name, out Action<Scene>? build))
+        if (!builders.TryGetValue(name, out Action<Scene>[]? stages))
             throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
         var scene = new Scene(name, false);
+        foreach (Action<Scene> stage in stages) BuildStage(scene, stage);
+        return scene;
+    }
+
+    private static void BuildStage(Scene scene, Action<Scene> stage)
+    {
         Scene? outer = building;
         building = scene;
-        try { build(scene); }
+        try { stage(scene); }
         finally { building = outer; }
-        return scene;
     }
 
     private static void Swap(Scene next)

@@ -8,7 +8,10 @@ public sealed class Routine
 {
     internal enum WaitKind { None, Frame, Seconds, EndOfFrame }
 
-    private readonly Stack<IEnumerator> stack = new();
+    // The iterator running now; those it yielded into wait below it. Most routines never nest, so the stack of
+    // outer ones is made only when one does.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
     internal WaitKind waiting;
     internal double resumeAt;
     internal long readyFrame;
@@ -22,14 +25,15 @@ public sealed class Routine
     {
         Owner = owner;
         Name = name;
-        stack.Push(body);
+        top = body;
     }
 
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Owner.ForgetRoutine(this);
     }
 
@@ -37,13 +41,13 @@ public sealed class Routine
     internal void Advance(double now, long frame)
     {
         waiting = WaitKind.None;
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && top != null)
         {
-            IEnumerator top = stack.Peek();
+            IEnumerator current = top;
             bool more;
             try
             {
-                more = top.MoveNext();
+                more = current.MoveNext();
             }
             catch
             {
@@ -53,10 +57,10 @@ public sealed class Routine
             if (!IsRunning) return;
             if (!more)
             {
-                stack.Pop();
+                top = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue;
             }
-            object? y = top.Current;
+            object? y = current.Current;
             switch (y)
             {
                 case null:
@@ -72,7 +76,8 @@ public sealed class Routine
                     waiting = WaitKind.EndOfFrame;
                     return;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>()).Push(current);
+                    top = nested;
                     continue;
                 default:
                     // Anything else is treated like one frame, so a stray value cannot spin the loop.
@@ -81,7 +86,7 @@ public sealed class Routine
                     return;
             }
         }
-        if (IsRunning && stack.Count == 0)
+        if (IsRunning && top == null)
         {
             IsRunning = false;
             Owner.ForgetRoutine(this);

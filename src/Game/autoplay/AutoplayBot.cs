@@ -86,6 +86,7 @@ public sealed class AutoplayBot : IInputBackend
         if (attached) return;
         attached = true;
         Events.Register(this);
+        screens.Attach();
         phaseSince = Runtime.Loop.Time;
     }
 
@@ -94,6 +95,7 @@ public sealed class AutoplayBot : IInputBackend
         if (!attached) return;
         attached = false;
         Events.UnRegister(this);
+        screens.Detach();
     }
 
     private void Enter(BotPhase next, bool firstTouch)

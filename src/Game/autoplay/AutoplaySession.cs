@@ -4,15 +4,18 @@ namespace LastBus.Game.Autoplay;
 
 /// <summary>
 /// One autoplay run as the game plays it: it notes each level's start and result from the game's events,
-/// writes one report line per result and a summary at the end, adds up the time the game's own frame work took,
-/// and says when the asked number of results is reached.
+/// writes one report line per result (once the result screen is left, so the line holds the currency with the
+/// level's reward paid) and one per item had in the wardrobe, a summary at the end, adds up the time the game's
+/// own frame work took, and says when the asked number of results is reached.
 /// </summary>
 public sealed class AutoplaySession
 {
     private readonly int levels;
     private readonly TextWriter? report;
-    private readonly DelegateEvent onStart, onSuccess, onSettlement;
+    private readonly DelegateEvent onStart, onSuccess, onSettlement, onLeaveResult;
     private readonly List<LevelResult> results = new();
+    private readonly ItemLedger items;
+    private LevelResult? pending;
     private readonly ShopRecorder shop;
     private bool inAttempt, judgedWon;
     private int judgedAlive;
@@ -32,6 +35,8 @@ public sealed class AutoplaySession
             judgedAlive = GameManager.Instance?.GetAliveNPCCount() ?? 0;
         };
         onSettlement = _ => Settle();
+        onLeaveResult = _ => WritePending();
+        items = new ItemLedger(WriteLine);
         shop = new ShopRecorder(report);
     }
 
@@ -49,11 +54,14 @@ public sealed class AutoplaySession
         { GameUtil.EventType.GAME_START, static o => o.onStart },
         { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
         { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
+        { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.onLeaveResult },
+        { GameUtil.EventType.GAME_RESTART, static o => o.onLeaveResult },
     };
 
     public void Attach()
     {
         Events.Register(this);
+        items.Attach();
         shop.Attach();
         LastProgress = Runtime.Loop.Time;
     }
@@ -61,6 +69,7 @@ public sealed class AutoplaySession
     public void Detach()
     {
         Events.UnRegister(this);
+        items.Detach();
         shop.Detach();
     }
 
@@ -86,21 +95,37 @@ public sealed class AutoplaySession
     private void Settle()
     {
         LastProgress = Runtime.Loop.Time;
-        if (Finished) return;
+        // A second settlement before the result screen is left (the screens do not send one) keeps the first.
+        if (Finished || pending != null) return;
         GameManager? game = GameManager.Instance;
         int alive = judgedWon ? judgedAlive : game?.GetAliveNPCCount() ?? 0;
         var r = new LevelResult(GameUtil.CurrentLevel, judgedWon, alive, GameUtil.GetCurrentLevelMinCommuterCount(),
             inAttempt ? Runtime.Loop.Time - attemptTime : 0, inAttempt ? Runtime.Loop.FrameCount - attemptFrame : 0);
         inAttempt = false;
         judgedWon = false;
+        pending = r;
+    }
+
+    /// <summary>The result screen is left: the reward, if any, is paid now.</summary>
+    private void WritePending()
+    {
+        if (pending is not LevelResult r) return;
+        pending = null;
+        r = r with { Coins = GameUtil.GoldCoinCount, Diamonds = GameUtil.DiamondCount };
         results.Add(r);
         if (r.Won) Wins++;
-        report?.WriteLine(AutoplayReport.ResultLine(r));
+        WriteLine(AutoplayReport.ResultLine(r));
+    }
+
+    private void WriteLine(string line)
+    {
+        report?.WriteLine(line);
         report?.Flush();
     }
 
     public void WriteSummary()
     {
+        WritePending();
         report?.WriteLine(AutoplayReport.SummaryLine(results.Count, Wins, Frames, FrameTimes.Mean, FrameTimes.P99,
             Services.AdsManager.InterstitialsShown, Services.AdsManager.InterstitialsShownAfterNoAds));
         report?.Flush();

@@ -28,7 +28,10 @@ public sealed class Finger
     private Gesture gesture;
     private int gestureFrames;
     private Vector2 tapAt;
-    private Vector2 dragTo;
+    private Vector2 dragFrom, dragTo;
+    private int dragFrames;
+
+    /// <summary>Frames a drag slides over when the caller does not say.</summary>
     private const int DragFrames = 12;
 
     public Finger(ManualInput input) => this.input = input;
@@ -40,7 +43,7 @@ public sealed class Finger
     /// <summary>True while a stop swipe is under way or the finger holds a stopped runner.</summary>
     public bool IsHolding => gesture is Gesture.StopSwipe or Gesture.Hold;
 
-    /// <summary>True while a tap or a flick is not finished; other gestures wait for it.</summary>
+    /// <summary>True while a tap, a flick or a drag is not finished; other gestures wait for it.</summary>
     public bool IsBusy => gesture is Gesture.Tap or Gesture.Flick or Gesture.Drag;
 
     public Vector2 Position => position;
@@ -125,7 +128,10 @@ public sealed class Finger
     }
 
     /// <summary>Drags from one point of the window to another over a few frames and lets go (a list scrolled by hand).</summary>
-    public void Drag(Vector2 from, Vector2 to)
+    public void Drag(Vector2 from, Vector2 to) => Drag(from, to, DragFrames);
+
+    /// <summary>Lands at <paramref name="from"/>, slides evenly to <paramref name="to"/> over the frames, rests a frame, and lifts.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
     {
         if (IsBusy) return;
         if (down)
@@ -135,8 +141,9 @@ public sealed class Finger
         }
         gesture = Gesture.Drag;
         gestureFrames = 0;
-        tapAt = from;
+        dragFrom = from;
         dragTo = to;
+        dragFrames = Math.Max(1, frames);
     }
 
     public void Lift()
@@ -187,9 +194,9 @@ public sealed class Finger
                 break;
             case Gesture.Drag:
                 gestureFrames++;
-                if (gestureFrames == 1) Land(tapAt);
-                else if (gestureFrames <= DragFrames + 1) position = Vector2.Lerp(tapAt, dragTo, (gestureFrames - 1) / (float)DragFrames);
-                else if (gestureFrames >= DragFrames + 3)
+                if (gestureFrames == 1) Land(dragFrom);
+                else if (gestureFrames <= dragFrames + 1) position = Vector2.Lerp(dragFrom, dragTo, (gestureFrames - 1) / (float)dragFrames);
+                else if (gestureFrames > dragFrames + 2)
                 {
                     down = false;
                     gesture = Gesture.None;

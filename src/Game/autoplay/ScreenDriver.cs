@@ -28,6 +28,7 @@ public sealed class ScreenDriver
 
     private readonly Finger finger;
     private readonly Random random;
+    private readonly WardrobeVisit wardrobe;
     private readonly ShopDriver shop;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
@@ -39,8 +40,14 @@ public sealed class ScreenDriver
     {
         this.finger = finger;
         this.random = random;
+        wardrobe = new WardrobeVisit(this, finger, random);
         shop = new ShopDriver(this, finger);
     }
+
+    /// <summary>Starts and stops noticing the won levels after which the bot may go to the wardrobe.</summary>
+    public void Attach() => wardrobe.Attach();
+
+    public void Detach() => wardrobe.Detach();
 
     /// <summary>True when the game has a home screen with a start button to press.</summary>
     public bool HasHomeScreen => Find(StartButton) != null;
@@ -62,8 +69,9 @@ public sealed class ScreenDriver
         switch (phase)
         {
             case BotPhase.WaitingToStart:
+                if (wardrobe.Busy) return wardrobe.Press(now);
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || shop.Press(now, ready) || TryTap(StartButton, now) || UncoverStart(now);
+                return FollowGuidance(now) || shop.Press(now, ready) || wardrobe.Press(now) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -89,6 +97,12 @@ public sealed class ScreenDriver
         shownSince.Remove(key);
         return true;
     }
+
+    /// <summary>True when the last tap is long enough ago for the next.</summary>
+    public bool ReadyToTap(double now) => now - lastTap >= BetweenTaps;
+
+    /// <summary>A button by its path under the screens' root, shown or not.</summary>
+    public static SceneObject? OnScreen(string path) => SceneManager.Find(GameUi.RootName)?.Find(path);
 
     /// <summary>Whether the button is shown and can be pressed, covered or not.</summary>
     internal static bool IsPressable(SceneObject? button) => IsShown(button);
@@ -156,7 +170,16 @@ public sealed class ScreenDriver
         return now - since >= LookAtPanel;
     }
 
-    private static bool IsShown(SceneObject? o)
+    /// <summary>Whether a tap at the element's centre would reach it (shown, not covered, not scrolled out of view).</summary>
+    public static bool ReachableAtCentre(SceneObject? o)
+    {
+        if (!IsShown(o)) return false;
+        RectTransform? rect = o!.GetComponent<RectTransform>();
+        return rect != null && EventSystem.FindHandler<IPointerClickHandler>(EventSystem.Current.Raycast(rect.ScreenCenter)) == o;
+    }
+
+    /// <summary>Shown and pressable.</summary>
+    public static bool IsShown(SceneObject? o)
     {
         if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return false;
         Button? b = o.GetComponent<Button>();

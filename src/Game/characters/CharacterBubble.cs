@@ -44,6 +44,9 @@ public sealed class CharacterBubble : Behaviour
         // Each copy needs its own cache; a template's dictionary would be shared. Room for every emoji and the
         // runner's from the start, so a bubble that meets a new one during play does not grow it.
         spriteDict = new Dictionary<string, Sprite?>(EmojiCount + 1);
+        // Filled now: a picture first met in play would be a load and an entry made in the middle of it.
+        GetBubbleSprite(RunnerEmoji);
+        foreach (string path in randomEmojiPaths) GetBubbleSprite(path);
         bubleImageRenderer = GetComponent<SpriteRenderer>();
         npcMove = Owner.Parent?.GetComponent<NPCMove>();
     }

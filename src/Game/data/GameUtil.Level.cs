@@ -36,7 +36,7 @@ public static partial class GameUtil
 
     /// <summary>Seconds between two vehicles on a lane (given as its number in decimal); 0 or less sends none.</summary>
     public static float GetCurrentLevelCarOrSpacecraftDelayTime(string laneIndex) =>
-        CurrentLevelRecord()["Lane"]["Lane" + laneIndex].ToFloat();
+        CurrentLevelRecord()["Lane"][LaneMemberName(laneIndex)].ToFloat();
 
     public static int GetCurrentLevelSuccessAwardCoefficient(string id) => CurrentLevelRecord()["SuccessAward"][id].ToInt();
 
@@ -64,6 +64,15 @@ public static partial class GameUtil
     // Named once: the accessors run at every level build and the names would otherwise be made again each time.
     private static string LevelMemberName(int level) =>
         (uint)level < (uint)levelMemberNames.Length ? levelMemberNames[level] : "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] laneMemberNames = ["Lane1", "Lane2", "Lane3", "Lane4", "Lane5", "Lane6", "Lane7", "Lane8", "Lane9"];
+
+    // The lanes a level names are one digit; those names are made once.
+    private static string LaneMemberName(string laneIndex)
+    {
+        if (laneIndex.Length == 1 && laneIndex[0] is >= '1' and <= '9') return laneMemberNames[laneIndex[0] - '1'];
+        return "Lane" + laneIndex;
+    }
 
     private static string[] MakeLevelMemberNames(int count)
     {

@@ -84,7 +84,10 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>Seconds between two vehicles on a lane; a lane missing from the level data stays idle.</summary>
     public static float LaneDelay(int lane) =>
-        GameUtil.GetCurrentLevelCarOrSpacecraftDelayTime(lane.ToString(CultureInfo.InvariantCulture));
+        GameUtil.GetCurrentLevelCarOrSpacecraftDelayTime((uint)lane < (uint)LaneNumbers.Length ? LaneNumbers[lane] : lane.ToString(CultureInfo.InvariantCulture));
+
+    // The lane numbers as the level data's lookup takes them, written once.
+    private static readonly string[] LaneNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     public IEnumerator CreateCar(Transform trans, float delayTime) =>
         LaneRoutine(carGoDict, CarTemplatePrefix, CarTemplateCount, trans, delayTime);

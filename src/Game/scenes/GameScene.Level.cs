@@ -14,6 +14,9 @@ public static partial class GameScene
     public const float CameraPitch = 34f;
     public const float CameraFieldOfView = 62f;
 
+    /// <summary>The wardrobe's close-up: low and near enough that the runner fills the space above the item sheet.</summary>
+    public static readonly Vector3 WardrobeCameraPosition = new(0f, 3.8f, -6.4f);
+
     /// <summary>Lanes start this far out to the side, out of the picture, and park behind a "Block" on the other side.</summary>
     public const float LaneSpawnX = 34f;
     public const float BlockX = 37f;
@@ -73,15 +76,28 @@ public static partial class GameScene
         foreach (MeshRenderer r in renderers) r.Enabled = false;
     }
 
+    /// <summary>The scenery builders in environment order, and the names of the places they build in.</summary>
+    private static readonly Func<SceneObject, SceneObject>[] SceneryBuilders = [EnvironmentBuilder.City, EnvironmentBuilder.Suburb, EnvironmentBuilder.SpacePort];
+    private static readonly string[] SceneryPlaces = ["CitySet", "SuburbSet", "SpacePortSet"];
+
+    /// <summary>
+    /// The scene opens on the current level's environment, the only scenery built with it; the others are built
+    /// the first time a level shows them.
+    /// </summary>
     private static void AddEnvironments()
     {
         var root = new SceneObject("Environment");
-        SceneObject city = EnvironmentBuilder.City(root);
-        SceneObject suburb = EnvironmentBuilder.Suburb(root);
-        SceneObject space = EnvironmentBuilder.SpacePort(root);
-        suburb.SetActive(false);
-        space.SetActive(false);
-        root.AddComponent(new EnvManager { envList = [city, suburb, space] });
+        int shown = GameUtil.GetCurrentGameEnvIndex();
+        var places = new List<SceneObject>(SceneryBuilders.Length);
+        for (int i = 0; i < SceneryBuilders.Length; i++)
+        {
+            var place = new SceneObject(SceneryPlaces[i], root);
+            LazyScenery scenery = place.AddComponent(new LazyScenery { build = SceneryBuilders[i] });
+            if (i == shown) scenery.Build();
+            else place.SetActive(false);
+            places.Add(place);
+        }
+        root.AddComponent(new EnvManager { envList = places });
     }
 
     private static void AddBuses()
@@ -122,5 +138,6 @@ public static partial class GameScene
         camera.Transform.SetPositionAndRotation(CameraStart, Rotation.Euler(CameraPitch, 0f, 0f));
         camera.AddComponent(new Camera { FieldOfView = CameraFieldOfView, FarClip = 300f });
         camera.AddComponent(new CameraFollow { speedX = 4f, speed = 6f });
+        camera.AddComponent(new CameraLook { targetPos = WardrobeCameraPosition });
     }
 }

@@ -24,11 +24,14 @@ public static partial class GameScene
     public const float RoadStart = -40f;
     public const float RoadEnd = 260f;
 
-    /// <summary>Registers the scene and the character assets it loads by path.</summary>
+    /// <summary>
+    /// Registers the scene and the character assets it loads by path. Built behind the splash, it goes in three
+    /// stages, one a frame, so the splash keeps moving while it does.
+    /// </summary>
     public static void Register()
     {
         RegisterAssets();
-        SceneManager.Register(Name, Build);
+        SceneManager.Register(Name, BuildPlayLoop, static scene => AddLevel(scene), static scene => GameUi.Build(scene));
     }
 
     /// <summary>The character assets loaded by path; an engine reset forgets them, so a test registers again after one.</summary>
@@ -37,13 +40,6 @@ public static partial class GameScene
         CharacterTemplate.Register();
         ParticleTemplates.Register();
         DressTemplates.Register();
-    }
-
-    private static void Build(Scene scene)
-    {
-        BuildPlayLoop(scene);
-        AddLevel(scene);
-        GameUi.Build(scene);
     }
 
     /// <summary>Everything but the level's content: managers, light, road, runner and roster.</summary>
@@ -77,7 +73,8 @@ public static partial class GameScene
         var audio = new SceneObject("AudioManager");
         SoundSource bgm = audio.AddComponent(new SoundSource
         {
-            Clip = ResourcesLoader.LoadAudioClip("BGM/BGM01"),
+            // The scene opens on the current level's scenery (see AddEnvironments), so on its music too.
+            Clip = ResourcesLoader.LoadAudioClip(AudioManager.MusicPath(GameUtil.GetCurrentGameEnvIndex() + 1)),
             Loop = true,
             PlayOnActivate = true,
             Volume = 0f,

@@ -175,11 +175,14 @@ public static partial class GameUi
     internal static readonly Vector2 TitleAboveBar = new(0f, 360f);
 
     /// <summary>The logo over its sunburst; returns the logo, a child "Logo" of <paramref name="parent"/>.</summary>
+    /// <summary>The pictures of the logo art and the progress bar: all that the splash shows.</summary>
+    internal const string RaysPicture = "UI/Rays", LogoPicture = "UI/Logo", BarBackPicture = "UI/BarBack", BarFillPicture = "UI/BarFill";
+
     internal static SceneObject LogoArt(SceneObject parent)
     {
-        Image rays = PictureAt("Rays", parent, "UI/Rays", Centre, LogoCentre, new Vector2(1180f));
+        Image rays = PictureAt("Rays", parent, RaysPicture, Centre, LogoCentre, new Vector2(1180f));
         rays.Color = Sun.WithAlpha(0.55f);
-        Image logo = PictureAt("Logo", parent, "UI/Logo", Centre, LogoCentre, new Vector2(620f));
+        Image logo = PictureAt("Logo", parent, LogoPicture, Centre, LogoCentre, new Vector2(620f));
         return logo.Owner;
     }
 
@@ -198,10 +201,10 @@ public static partial class GameUi
     internal static Slider ProgressBar(string name, SceneObject parent)
     {
         SceneObject o = Element(name, parent, Centre, BarCentre, new Vector2(680f, 56f));
-        Face(o, "UI/BarBack", BarBorder, raycast: false);
+        Face(o, BarBackPicture, BarBorder, raycast: false);
         SceneObject area = Filling("Fill Area", o, 7f);
         SceneObject fill = Filling("Fill", area);
-        Face(fill, "UI/BarFill", BarBorder, raycast: false);
+        Face(fill, BarFillPicture, BarBorder, raycast: false);
         return o.AddComponent(new Slider { FillRect = fill.GetComponent<RectTransform>(), MinValue = 0f, MaxValue = 1f, Interactable = false });
     }
 }

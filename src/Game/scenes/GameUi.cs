@@ -32,8 +32,10 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject shop = BuildShopPanel(root);
         SceneObject noAds = BuildNoAdsPanel(root);
+        // Above the wardrobe and the shop, whose items it shows.
         SceneObject award = BuildAwardPanel(root);
         SceneObject loading = BuildLoading(root);
         SceneObject tips = BuildTips(root);
@@ -43,6 +45,8 @@ public static partial class GameUi
             LoadingPanel = loading,
             gamePlayPanel = hud,
             homePanel = home,
+            clothingPanel = wardrobe,
+            PropPageCtrList = wardrobePages,
             GetNCPTipsPanel = npcTips,
             tipsPanel = tips,
             ShopGuidancePanel = guidance,

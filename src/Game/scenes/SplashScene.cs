@@ -12,6 +12,9 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
+    /// <summary>The pictures the splash shows, which the window may read ahead while it opens.</summary>
+    public static readonly IReadOnlyList<string> Pictures = [GameUi.RaysPicture, GameUi.LogoPicture, GameUi.BarBackPicture, GameUi.BarFillPicture];
+
     /// <summary>Registers the scene; the game scene it loads must be registered too.</summary>
     public static void Register() => SceneManager.Register(Name, Build);
 

@@ -110,15 +110,17 @@ public sealed class AudioManager : Behaviour
         if (GameUtil.MusicState && bgmAudioSource != null) bgmAudioSource.Volume = ReducedBgmVolume;
     }
 
+    /// <summary>The resource path of music number <paramref name="index"/>: "BGM/BGM0" + index.</summary>
+    public static string MusicPath(int index) => index >= 1 && index <= musicPaths.Length
+        ? musicPaths[index - 1]
+        : "BGM/BGM0" + index.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Switches to music number <paramref name="index"/> ("BGM/BGM0" + index), restarting it when music is on.</summary>
     public void ChangeBGM(int index)
     {
         if (bgmAudioSource == null) return;
         bgmAudioSource.Volume = GameUtil.Game_BGMusicAudioSourceVolume;
-        string path = index >= 1 && index <= musicPaths.Length
-            ? musicPaths[index - 1]
-            : "BGM/BGM0" + index.ToString(CultureInfo.InvariantCulture);
-        bgmAudioSource.Clip = ResourcesLoader.LoadAudioClip(path);
+        bgmAudioSource.Clip = ResourcesLoader.LoadAudioClip(MusicPath(index));
         if (GameUtil.MusicState)
         {
             bgmAudioSource.Enabled = false;

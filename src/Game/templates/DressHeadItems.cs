@@ -13,7 +13,7 @@ internal static class DressHeadItems
     /// <summary>Item looks by the item's name in the content; items of other names take the others in turn.</summary>
     public static readonly DressItemDesign[] Designs =
     {
-        new("CapClassic", BaseballCap, new Vector3(0f, 0f, 0f), new Vector3(-6f, 0f, 0f)),
+        new("CapClassic", BaseballCap, new Vector3(0f, 0f, 0f), new Vector3(-3f, 0f, 0f)),
         new("BeanieBlue", Beanie, Vector3.Zero, Vector3.Zero),
         new("BikeHelmet", BikeHelmet, Vector3.Zero, new Vector3(-8f, 0f, 0f)),
         new("StrawHat", StrawHat, new Vector3(0f, 0.01f, 0f), new Vector3(-4f, 0f, 3f)),
@@ -54,11 +54,12 @@ internal static class DressHeadItems
         .Sphere(new(0.33f, 0.26f, -0.1f), new(0.07f, 0.07f, 0.07f), Hex("#FF4F4F"))
         .Build("SpaceHelmet");
 
+    // Worn high enough that the brim shades the eyes without hiding them.
     private static Mesh BaseballCap() => new DressShapes()
-        .Sphere(new(0f, -0.12f, 0f), new(0.66f, 0.5f, 0.66f), Hex("#3F8CE8"))
-        .Cylinder(new(0f, -0.1f, 0.25f), new(0.46f, 0.04f, 0.36f), Hex("#2E6FC4"))
-        .Sphere(new(0f, 0.13f, 0f), new(0.08f, 0.06f, 0.08f), Hex("#2E6FC4"))
-        .Box(new(0f, 0.02f, 0.28f), new(0.16f, 0.1f, 0.02f), Hex("#FFFFFF"), new(-30f, 0f, 0f))
+        .Sphere(new(0f, -0.07f, 0f), new(0.66f, 0.5f, 0.66f), Hex("#3F8CE8"))
+        .Cylinder(new(0f, -0.05f, 0.25f), new(0.46f, 0.04f, 0.36f), Hex("#2E6FC4"))
+        .Sphere(new(0f, 0.18f, 0f), new(0.08f, 0.06f, 0.08f), Hex("#2E6FC4"))
+        .Box(new(0f, 0.07f, 0.28f), new(0.16f, 0.1f, 0.02f), Hex("#FFFFFF"), new(-30f, 0f, 0f))
         .Build("Cap");
 
     private static Mesh TopHat() => new DressShapes()
@@ -87,9 +88,9 @@ internal static class DressHeadItems
     }
 
     private static Mesh Beanie() => new DressShapes()
-        .Sphere(new(0f, -0.08f, 0f), new(0.66f, 0.56f, 0.66f), Hex("#3F7FE0"))
-        .Cylinder(new(0f, -0.16f, 0f), new(0.68f, 0.1f, 0.68f), Hex("#F4F4F4"))
-        .Sphere(new(0f, 0.24f, 0f), new(0.16f, 0.16f, 0.16f), Hex("#F4F4F4"))
+        .Sphere(new(0f, -0.05f, 0f), new(0.66f, 0.56f, 0.66f), Hex("#3F7FE0"))
+        .Cylinder(new(0f, -0.12f, 0f), new(0.68f, 0.1f, 0.68f), Hex("#F4F4F4"))
+        .Sphere(new(0f, 0.27f, 0f), new(0.16f, 0.16f, 0.16f), Hex("#F4F4F4"))
         .Build("Beanie");
 
     private static Mesh PartyHat() => new DressShapes()

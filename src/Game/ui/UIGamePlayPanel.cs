@@ -26,6 +26,8 @@ public sealed class UIGamePlayPanel : Behaviour
         currentLevelText = slider?.Find("CurrentLevel/Text")?.GetComponent<Text>();
         nextLevelText = slider?.Find("NextLevel/Text")?.GetComponent<Text>();
         npcCountText = Owner.Find("NPCCount")?.GetComponent<Text>();
+        // Its own, not a copied panel's.
+        countTexts = new string?[countTexts.Length];
     }
 
     private static readonly EventHandlers<UIGamePlayPanel> Events = new()
@@ -90,7 +92,18 @@ public sealed class UIGamePlayPanel : Behaviour
         int min = currentLevelMinCommuterCount;
         if (alive == shownAlive && min == shownMin) return;
         shownAlive = alive;
+        if (min != shownMin) Array.Clear(countTexts);
         shownMin = min;
-        npcCountText.Value = alive.ToString(CultureInfo.InvariantCulture) + "/" + min.ToString(CultureInfo.InvariantCulture);
+        npcCountText.Value = CountText(alive, min);
+    }
+
+    // "alive/min", each made once while the level's minimum stays: the count goes up and down all through a run.
+    private string?[] countTexts = new string?[128];
+
+    private string CountText(int alive, int min)
+    {
+        if ((uint)alive >= (uint)countTexts.Length)
+            return alive.ToString(CultureInfo.InvariantCulture) + "/" + min.ToString(CultureInfo.InvariantCulture);
+        return countTexts[alive] ??= alive.ToString(CultureInfo.InvariantCulture) + "/" + min.ToString(CultureInfo.InvariantCulture);
     }
 }

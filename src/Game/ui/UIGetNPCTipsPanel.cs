@@ -8,7 +8,8 @@ namespace LastBus.Game;
 /// <summary>
 /// Praise for fast gathering: every join opens a window of <see cref="checkTime"/> seconds, and while windows
 /// run, each threshold of the level that the joins since the last reset reach pops up its tip graphic
-/// ("Tips/" + name) for 0.75 seconds. When a window runs out the streak starts over.
+/// ("Tips/" + name) for 0.75 seconds. When a window runs out the streak starts over. A tip's copy is kept when it
+/// has had its time and shown again the next time, so a long streak makes no garbage.
 /// </summary>
 public sealed class UIGetNPCTipsPanel : Behaviour
 {
@@ -26,12 +27,20 @@ public sealed class UIGetNPCTipsPanel : Behaviour
     public List<string> tipsStrList = new();
     public int index;
 
+    // The copies on show with the time each goes, and those put away, by tip name.
+    private List<SceneObject> shownTips = new();
+    private List<double> shownUntil = new();
+    private Dictionary<string, List<SceneObject>> spareTips = new();
+
     protected override void OnCreate()
     {
         // Per panel, not shared with a copy of it.
         getNPCtipsDict = new Dictionary<string, SceneObject?>();
         tipsStepList = new List<int>();
         tipsStrList = new List<string>();
+        shownTips = new List<SceneObject>();
+        shownUntil = new List<double>();
+        spareTips = new Dictionary<string, List<SceneObject>>();
     }
 
     private static readonly EventHandlers<UIGetNPCTipsPanel> Events = new()
@@ -61,6 +70,15 @@ public sealed class UIGetNPCTipsPanel : Behaviour
     protected override void OnDeactivate()
     {
         Events.UnRegister(this);
+        // A tip on show when the panel goes does not come back with it.
+        for (int i = shownTips.Count - 1; i >= 0; i--) PutAway(i);
+    }
+
+    protected override void OnFrame()
+    {
+        double now = Time.NowPrecise;
+        for (int i = shownTips.Count - 1; i >= 0; i--)
+            if (now + 1e-9 >= shownUntil[i]) PutAway(i);
     }
 
     public void OnGetNPC_UIGetNPCTipsPanel(IReadOnlyList<object>? list) => StartRoutine(WindowRoutine, CheckGetNPCTips());
@@ -106,7 +124,36 @@ public sealed class UIGetNPCTipsPanel : Behaviour
             getNPCtipsDict[name] = template;
         }
         if (template == null) return;
-        SceneObject copy = Templates.Instantiate(template, Transform);
-        SceneObject.Destroy(copy, TipLifetime);
+        if (!spareTips.TryGetValue(name, out List<SceneObject>? spare))
+        {
+            spare = new List<SceneObject>();
+            spareTips[name] = spare;
+        }
+        SceneObject copy;
+        if (spare.Count > 0)
+        {
+            copy = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            // Last among the panel's children, so it lies on top like a fresh copy would.
+            copy.Transform.SetAsLastSibling();
+            copy.SetActive(true);
+        }
+        else
+        {
+            copy = Templates.Instantiate(template, Transform);
+            copy.Name = name;
+        }
+        shownTips.Add(copy);
+        shownUntil.Add(Time.NowPrecise + TipLifetime);
+    }
+
+    private void PutAway(int shown)
+    {
+        SceneObject copy = shownTips[shown];
+        shownTips.RemoveAt(shown);
+        shownUntil.RemoveAt(shown);
+        if (copy.IsDestroyed) return;
+        copy.SetActive(false);
+        if (spareTips.TryGetValue(copy.Name, out List<SceneObject>? spare)) spare.Add(copy);
     }
 }

@@ -42,6 +42,9 @@ public sealed class UIMain : Behaviour
     public SceneObject? NoAdsPanel;
     public SceneObject? ShopGuidancePanel;
     public UIShopPanel? UIShopPanel;
+
+    /// <summary>The wardrobe's pages, refreshed after the saved progress was deleted.</summary>
+    public List<UIPropPageController> PropPageCtrList = new();
     public TextMesh? currentLevelTargetText;
     public Animator? tipsAnimator;
     public Text? tipsInfoText;
@@ -246,6 +249,7 @@ public sealed class UIMain : Behaviour
     public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
     {
         UIShopPanel?.ResetShowState();
+        for (int i = 0; i < PropPageCtrList.Count; i++) PropPageCtrList[i].ResetShowState();
     }
 
     // ---- level goal ----

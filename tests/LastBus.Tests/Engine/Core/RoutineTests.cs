@@ -117,6 +117,35 @@ public sealed class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void RoutinesNestedTwoDeepComeBackOutInOrder()
+    {
+        Recorder r = Make();
+        IEnumerator Deepest()
+        {
+            log.Add("deepest");
+            yield return null;
+            log.Add("deepest-after-frame");
+        }
+        IEnumerator Middle()
+        {
+            yield return Deepest();
+            log.Add("middle");
+            yield return Deepest();
+        }
+        IEnumerator Outer()
+        {
+            yield return Middle();
+            log.Add("outer");
+        }
+        r.StartRoutine("o", Outer());
+        log.Clear();
+        Host.StepFrames(3);
+        Assert.Equal(new[] { "deepest-after-frame", "middle", "deepest", "deepest-after-frame", "outer" },
+            log.Where(l => !l.StartsWith("r.", StringComparison.Ordinal)));
+        Assert.False(r.IsRoutineRunning("o"));
+    }
+
+    [Fact]
     public void ADelayedCallRunsOnceAtItsTimeAndCanBeCancelled()
     {
         Recorder r = Make();

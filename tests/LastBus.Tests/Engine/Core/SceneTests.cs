@@ -75,6 +75,50 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void AStagedSceneBuildsOneStageAFrameFromTheFrameAfterTheAsk()
+    {
+        var built = new List<string>();
+        SceneManager.Register("Staged",
+            _ => { built.Add("a"); new SceneObject("a"); },
+            _ => { built.Add("b"); new SceneObject("b"); },
+            _ => { built.Add("c"); new SceneObject("c"); });
+        var splash = new SceneObject("splash");
+        SceneLoad? load = null;
+        splash.AddComponent(new OnFirstFrame { Run = () => load = SceneManager.LoadAsync("Staged") });
+
+        Host.Step(); // asks for the load: nothing is built in this frame
+        Assert.Empty(built);
+        Assert.Equal(0f, load!.Progress);
+        var progress = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Step();
+            progress.Add(load.Progress);
+        }
+        Assert.Equal(new[] { "a", "b", "c" }, built);
+        Assert.Equal(new[] { 0.3f, 0.6f, 0.9f }, progress.Select(p => MathF.Round(p, 3)));
+        // Objects made by the stages went into the scene being built, not the one that is showing.
+        Assert.Null(SceneManager.Find("a"));
+
+        load.AllowActivation = true;
+        Host.Step();
+        Assert.True(load.IsDone);
+        Assert.Null(SceneManager.Find("splash"));
+        Assert.Equal(new[] { "a", "b", "c" }, SceneManager.Active.Roots.Select(r => r.Name));
+
+        // Loaded at once, the same scene builds every stage in that call.
+        built.Clear();
+        SceneManager.Load("Staged");
+        Assert.Equal(new[] { "a", "b", "c" }, built);
+    }
+
+    private sealed class OnFirstFrame : Behaviour
+    {
+        public Action? Run;
+        protected override void OnStart() => Run?.Invoke();
+    }
+
+    [Fact]
     public void ABackgroundLoadHoldsActivationUntilReleased()
     {
         var log = new List<string>();

@@ -14,8 +14,11 @@ public sealed class EnvironmentLookTests : GameSceneFixture
 
     private static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
-    private static EnvironmentLook LookOf(int environment) =>
-        Find<EnvManager>("Environment").envList[environment].GetComponent<EnvironmentLook>()!;
+    /// <summary>The environment's scenery, built if no level has shown it yet.</summary>
+    private static SceneObject Scenery(int environment) =>
+        Find<EnvManager>("Environment").envList[environment].RequireComponent<LazyScenery>().Build()!;
+
+    private static EnvironmentLook LookOf(int environment) => Scenery(environment).RequireComponent<EnvironmentLook>();
 
     private static void NextLevel()
     {
@@ -62,7 +65,7 @@ public sealed class EnvironmentLookTests : GameSceneFixture
     public void OnTheSpacePortsDarkRoadTheCommutersLegsAreLightAndTheyChangeBackInTheCity()
     {
         LoadScene(25, Level, count: 40);
-        Color road = SceneManager.Find("Environment/SpacePort/Road")!.GetComponent<MeshRenderer>()!.Material!.Color;
+        Color road = Scenery(2).Find("Road")!.RequireComponent<MeshRenderer>().Material!.Color;
         List<SceneObject> commuters = Game.NPCOriginList;
         Assert.Equal(12, commuters.Count);
         var nightLegs = new Dictionary<SceneObject, Material>();
@@ -91,9 +94,9 @@ public sealed class EnvironmentLookTests : GameSceneFixture
         string[] facing = ["Building", "House", "Tower", "Lamp", "Furniture", "Mailbox", "HoloSign"];
         float reach = GameManager.borderWedth + CharacterTemplate.BodyRadius;
         int faced = 0;
-        foreach (SceneObject env in Find<EnvManager>("Environment").envList)
+        for (int e = 0; e < GameUtil.GameEnvironmentCount; e++)
         {
-            env.SetActive(true);
+            SceneObject env = Scenery(e);
             foreach (Transform t in env.Transform.Children)
             {
                 SceneObject o = t.Owner;

@@ -1,4 +1,5 @@
 using LastBus.Engine.Core;
+using LastBus.Engine.Rendering;
 using LastBus.Game;
 using LastBus.Game.Data;
 
@@ -36,5 +37,23 @@ public sealed class LevelSceneTests : GameSceneFixture
         var sent = environment == 2 ? traffic.spacecraftGoDict : traffic.carGoDict;
         Assert.Equal(BusController.IsShortLevel(level) && environment != 2 ? 2 : ContentCatalog.LaneCount, sent.Count);
         Assert.Empty(environment == 2 ? traffic.carGoDict : traffic.spacecraftGoDict);
+    }
+
+    [Fact]
+    public void OnlyTheShownSceneryIsBuiltUntilALevelNeedsAnother()
+    {
+        LoadScene(15, _ => LevelData.Record(), count: 30);
+        var env = Find<EnvManager>("Environment");
+        bool[] Built() => env.envList.ConvertAll(p => p.GetComponent<LazyScenery>()!.scenery != null).ToArray();
+        Assert.Equal(new[] { false, true, false }, Built());
+
+        GameUtil.CurrentLevel = 21;
+        EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL);
+        Assert.Equal(new[] { false, true, true }, Built());
+        Assert.False(env.envList[1].ActiveSelf);
+        // The scenery built on the way in puts its sky on the camera like one built with the scene.
+        EnvironmentLook look = env.envList[2].GetComponentInChildren<EnvironmentLook>()!;
+        Assert.Equal(look.sky, Camera.Main!.ClearColor);
+        Assert.Same(ResourcesLoader.LoadAudioClip("BGM/BGM03"), AudioManager.Instance!.bgmAudioSource!.Clip);
     }
 }

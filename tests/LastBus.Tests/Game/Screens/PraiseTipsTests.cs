@@ -49,7 +49,7 @@ public sealed class PraiseTipsTests : EngineFixture
         int n = 0;
         Transform t = Layer.Transform;
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).Owner.Name == name && !t.GetChild(i).Owner.IsDestroyed) n++;
+            if (t.GetChild(i).Owner.Name == name && t.GetChild(i).Owner.ActiveSelf && !t.GetChild(i).Owner.IsDestroyed) n++;
         return n;
     }
 
@@ -86,6 +86,34 @@ public sealed class PraiseTipsTests : EngineFixture
         Host.RunFor(0.7f);
         Assert.Equal(1, Shown("Good"));
         Host.RunFor(0.1f);
+        Assert.Equal(0, Shown("Good"));
+    }
+
+    [Fact]
+    public void A_tip_shown_again_reuses_its_copy_and_overlapping_ones_get_their_own()
+    {
+        StartLevel("[[\"Good\",1]]");
+        Join();
+        Host.RunFor(0.8f);
+        Assert.Equal(0, Shown("Good"));
+        int children = Layer.Transform.ChildCount;
+
+        // The next streak shows the same copy again, from the start of its pop.
+        Game.CurrentChallengeGetNPCState = 0;
+        Host.RunFor(1.1f);
+        Join();
+        Assert.Equal(1, Shown("Good"));
+        Assert.Equal(children, Layer.Transform.ChildCount);
+
+        // A second one while the first still shows is a copy of its own; both go in their time.
+        Host.RunFor(0.4f);
+        GameManager.Instance!.CurrentChallengeGetNPCState = 0;
+        EventManager.SendMessage(GameUtil.EventType.NPC_LOST);
+        Join();
+        Assert.Equal(2, Shown("Good"));
+        Host.RunFor(0.4f);
+        Assert.Equal(1, Shown("Good"));
+        Host.RunFor(0.4f);
         Assert.Equal(0, Shown("Good"));
     }
 

@@ -122,7 +122,6 @@ public sealed class ScreenFlowTests : ScreensFixture
     }
 
     [Theory]
-    [InlineData("HomePanel/ButtonClothing")]
     [InlineData("HomePanel/ButtonSetting")]
     public void A_button_for_a_screen_that_is_not_built_leaves_the_home_screen_in_place(string button)
     {

@@ -60,7 +60,9 @@ public sealed class StartUpTests : EngineFixture
         splash.TurnScene();
         Assert.Null(splash.async);
 
-        Host.Step(); // starts the load; the scene is built at the end of this frame
+        Host.Step(); // starts the load; this frame is shown before any of the building
+        Assert.Equal(0, GameSceneProbe.Created);
+        Host.Step(); // the scene is built at the end of this frame
         Assert.Equal(SplashScene.Name, SceneManager.Active.Name);
         Host.Step(); // activation was allowed, so the switch comes at this frame's end
         Assert.Equal(Splash.GameSceneName, SceneManager.Active.Name);
