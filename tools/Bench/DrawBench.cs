@@ -157,12 +157,13 @@ public static class DrawBench
     private static (double fps, double bytesPerFrame) MeasureOurs(int frames)
     {
         const float dt = 1f / 60f;
+        // A timestamp, not a stopwatch object, so the measuring itself allocates nothing inside the count.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long began = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) OurFrame(dt);
-        sw.Stop();
+        double seconds = Stopwatch.GetElapsedTime(began).TotalSeconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (frames / sw.Elapsed.TotalSeconds, (double)allocated / frames);
+        return (frames / seconds, (double)allocated / frames);
     }
 
     /// <summary>One more frame of ours, saved as a PNG so the scene can be looked at.</summary>
