@@ -119,10 +119,11 @@ public static class EnvironmentBuilder
     {
         var parts = new List<(Mesh, Matrix4x4, Color)> { (Meshes.Box(width, 0.16f, length), Matrix4x4.Identity, pavement) };
         Color joint = Mix(pavement, 0.84f);
-        Mesh across = Meshes.Box(width, 0.012f, 0.07f);
+        // Flat strips: only their tops ever show, so four corners each instead of a box's twenty-four.
+        Mesh across = Meshes.Plane(width, 0.07f);
         for (float z = -length * 0.5f + 2f; z < length * 0.5f - 0.5f; z += 2f)
-            parts.Add((across, At(0f, 0.085f, z), joint));
-        parts.Add((Meshes.Box(0.07f, 0.012f, length), At(0f, 0.085f, 0f), joint));
+            parts.Add((across, At(0f, 0.09f, z), joint));
+        parts.Add((Meshes.Plane(0.07f, length), At(0f, 0.09f, 0f), joint));
         return Merge("Pavement", parts);
     }
 
@@ -134,21 +135,22 @@ public static class EnvironmentBuilder
     {
         float len = z1 - z0, mid = (z0 + z1) * 0.5f;
         var parts = new List<(Mesh, Matrix4x4, Color)>();
-        Mesh edge = Meshes.Box(0.18f, 0.02f, len - 1f);
-        parts.Add((edge, At(-RoadHalfWidth + EdgeLineInset, 0.02f, mid), paint));
-        parts.Add((edge, At(RoadHalfWidth - EdgeLineInset, 0.02f, mid), paint));
+        // Flat on the road like the paint and patches they are: planes, whose tops are all that shows.
+        Mesh edge = Meshes.Plane(0.18f, len - 1f);
+        parts.Add((edge, At(-RoadHalfWidth + EdgeLineInset, 0.03f, mid), paint));
+        parts.Add((edge, At(RoadHalfWidth - EdgeLineInset, 0.03f, mid), paint));
         for (float z = z0 + 4f; z < z1 - 3f; z += 7f)
         {
             float h = Hash(z, z0);
             float w = 1.2f + h * 1.8f, d = 1f + Hash(z0, z) * 2.2f;
             float x = (h - 0.5f) * (RoadHalfWidth * 2f - w - 1.5f);
-            parts.Add((Meshes.Box(w, 0.012f, d), At(x, 0.012f, z), Mix(asphalt, h > 0.5f ? 0.94f : 1.06f)));
+            parts.Add((Meshes.Plane(w, d), At(x, 0.018f, z), Mix(asphalt, h > 0.5f ? 0.94f : 1.06f)));
             if (Hash(x, z) > 0.6f)
             {
                 // In the middle of a lane, clear of the lane paint.
                 float mx = (MathF.Floor(Hash(z, x) * 3f) - 1f) * RoadHalfWidth * 0.64f;
-                parts.Add((Meshes.Cylinder(0.45f, 0.02f, 10, false), At(mx, 0.016f, z + 3f), Mix(asphalt, 0.7f)));
-                parts.Add((Meshes.Cylinder(0.32f, 0.024f, 10, false), At(mx, 0.017f, z + 3f), Mix(asphalt, 0.85f)));
+                parts.Add((Meshes.Cylinder(0.45f, 0.02f, 8, false), At(mx, 0.016f, z + 3f), Mix(asphalt, 0.7f)));
+                parts.Add((Meshes.Cylinder(0.32f, 0.024f, 8, false), At(mx, 0.017f, z + 3f), Mix(asphalt, 0.85f)));
             }
         }
         return Merge("RoadWear", parts);
