@@ -77,27 +77,34 @@ public sealed class DesktopHost
                 if (frames == 1) options.FirstFrameShown?.Invoke();
                 if (lastFrame) break;
             }
-            if (options.MaxFrames == 0 && options.ScreenshotPath != null && frames == 0)
+            if (options.ScreenshotPath != null && frames == 0)
+            {
                 Console.Error.WriteLine("LastBus: no frame was drawn, so there is no screenshot.");
+                screenshotFailed = true;
+            }
         }
         finally
         {
             Close();
         }
-        return 0;
+        // A screenshot that was asked for and not written is a failed run, not a quiet one.
+        return screenshotFailed ? 1 : 0;
     }
 
-    private static void SaveScreenshot(string path)
+    private bool screenshotFailed;
+
+    private void SaveScreenshot(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Draw calls are batched; flush them so the capture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
+            if (!Raylib.ExportImage(image, path) || !Storage.PlainFile.IsPlainFile(path) || new FileInfo(path).Length == 0)
+            {
                 Console.Error.WriteLine($"LastBus: could not write the screenshot to {path}.");
+                screenshotFailed = true;
+            }
         }
         finally { Raylib.UnloadImage(image); }
     }

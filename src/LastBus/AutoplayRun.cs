@@ -3,6 +3,7 @@ using LastBus.Engine.Core;
 using LastBus.Engine.Desktop;
 using LastBus.Engine.Input;
 using LastBus.Engine.Loop;
+using LastBus.Engine.Storage;
 using LastBus.Game;
 using LastBus.Game.Autoplay;
 
@@ -20,14 +21,13 @@ internal static class AutoplayRun
 
     public static int Run(LaunchOptions options)
     {
-        TextWriter? report = null;
+        FailSafeWriter? report = null;
         if (options.ReportPath != null)
         {
             try
             {
-                string? dir = Path.GetDirectoryName(Path.GetFullPath(options.ReportPath));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                report = new StreamWriter(options.ReportPath, append: false);
+                // The path was checked at start-up; the folder is not made, a misspelt one is said instead.
+                report = new FailSafeWriter(new StreamWriter(PlainFile.OpenWrite(options.ReportPath, append: false)));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -35,14 +35,21 @@ internal static class AutoplayRun
                 return 1;
             }
         }
+        int code;
         try
         {
-            return options.Headless ? RunHeadless(options, report) : RunWindow(options, report);
+            code = options.Headless ? RunHeadless(options, report) : RunWindow(options, report);
         }
         finally
         {
             report?.Dispose();
         }
+        if (report?.Failure is string failure)
+        {
+            Console.Error.WriteLine($"LastBus: could not write the report {options.ReportPath}: {failure}");
+            return 1;
+        }
+        return code;
     }
 
     private static int RunHeadless(LaunchOptions options, TextWriter? report)
@@ -64,12 +71,14 @@ internal static class AutoplayRun
         DesktopHost? host = Program.OpenWindow(options);
         if (host == null) return 1;
         var run = new Play(options, report, device: Input.Backend);
-        host.Run(() =>
+        int window = host.Run(() =>
         {
             run.AfterFrame(Runtime.Loop);
             return run.Over;
         });
-        return run.End();
+        int code = run.End();
+        // A screenshot that was asked for and not written fails the run too.
+        return code != 0 ? code : window;
     }
 
     /// <summary>The run's state between frames: the bot, the session and the count of the game's errors.</summary>

@@ -25,29 +25,22 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        // In a window the data files are read on a worker while the window opens (see OpenWindow); nothing else reads
-        // them before. Headless there is nothing to overlap with.
-        tables = options.Headless ? Task.FromResult(GameUtil.LoadAllTables()) : Task.Run(GameUtil.LoadAllTables);
-        if (options.Headless && !TablesLoaded()) return 1;
+        // In a window the data files are read and checked on a worker while the window opens (see OpenWindow);
+        // nothing else reads them before. Headless there is nothing to overlap with.
+        string? problem = StartupChecks.Run(options);
+        if (problem != null)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return 1;
+        }
         if (options.Autoplay) return AutoplayRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
-    }
-
-    private static Task<string?> tables = Task.FromResult<string?>(null);
-
-    /// <summary>Waits for the data files; false (said on stderr) when one is missing or damaged.</summary>
-    private static bool TablesLoaded()
-    {
-        string? problem = tables.GetAwaiter().GetResult();
-        if (problem == null) return true;
-        // That is the build's fault, not the player's: say which, and stop.
-        Console.Error.WriteLine("LastBus: " + problem);
-        return false;
     }
 
     private static int RunHeadless(LaunchOptions options)
     {
         var host = new HeadlessHost(rethrow: false);
+        CountErrors();
         Boot(options);
         long frames = 0;
         while (options.Frames == 0 || frames < options.Frames)
@@ -56,15 +49,38 @@ public static class Program
             frames++;
             if (frames == 1 && options.StartupTime) SayStartupTime();
         }
-        return 0;
+        return ErrorsSaid();
+    }
+
+    private static int frameErrors;
+
+    /// <summary>Counts what the frames throw, each still written as it happens, so the run's exit code can tell.</summary>
+    internal static void CountErrors()
+    {
+        Action<Exception> write = Runtime.Loop.ErrorHandler;
+        Runtime.Loop.ErrorHandler = e =>
+        {
+            frameErrors++;
+            write(e);
+        };
+    }
+
+    /// <summary>1, said in one line, when any frame threw; else 0.</summary>
+    private static int ErrorsSaid()
+    {
+        if (frameErrors == 0) return 0;
+        Console.Error.WriteLine($"LastBus: the game threw {frameErrors} time(s) while it ran.");
+        return 1;
     }
 
     private static int RunWindow(LaunchOptions options)
     {
         DesktopHost? host = OpenWindow(options);
         if (host == null) return 1;
+        CountErrors();
         Boot(options);
-        return host.Run();
+        int code = host.Run();
+        return code != 0 ? code : ErrorsSaid();
     }
 
     /// <summary>
@@ -93,8 +109,9 @@ public static class Program
             Console.Error.WriteLine("LastBus: " + e.Message);
             return null;
         }
-        if (!TablesLoaded())
+        if (StartupChecks.WaitForDataFiles() is string problem)
         {
+            Console.Error.WriteLine("LastBus: " + problem);
             host.Close();
             return null;
         }
@@ -109,9 +126,9 @@ public static class Program
         Console.Out.Flush();
     }
 
+    /// <summary>Builds the first scene; the save file is open already (<see cref="StartupChecks"/>).</summary>
     internal static void Boot(LaunchOptions options)
     {
-        OpenSaveFile(options.DataDir);
         GameAnalyticManager.LogFolder = UserDataFolder.Path;
         if (options.Demo)
         {
@@ -122,19 +139,5 @@ public static class Program
         GameScene.Register();
         SplashScene.Register();
         SceneManager.Load(SplashScene.Name);
-    }
-
-    private static void OpenSaveFile(string? dataDir)
-    {
-        if (dataDir != null) UserDataFolder.Override(dataDir);
-        try
-        {
-            Prefs.OpenUserData();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The game still plays; progress just is not kept this time.
-            Console.Error.WriteLine($"LastBus: cannot use the save folder {UserDataFolder.Path}: {e.Message}");
-        }
     }
 }

@@ -14,9 +14,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--hold-lock") return HoldLock(args[1]);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: PrefsWriter <folder>");
+            Console.Error.WriteLine("usage: PrefsWriter <folder> | --hold-lock <folder>");
             return 2;
         }
         PreferenceStore store = PreferenceStore.OpenFolder(args[0]);
@@ -34,6 +35,21 @@ public static class Program
             store.SetInt(Keys.Counter, n);
             if (!WriteTexts(store, n)) return 1;
         }
+        return 0;
+    }
+
+    /// <summary>Takes the folder's lock, says "locked" on its own line, and holds it until killed (a minute at most).</summary>
+    private static int HoldLock(string folder)
+    {
+        using DataFolderLock? held = DataFolderLock.TryTake(folder, out string? problem);
+        if (held == null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        Console.WriteLine("locked");
+        Console.Out.Flush();
+        Thread.Sleep(TimeSpan.FromMinutes(1));
         return 0;
     }
 

@@ -1,5 +1,4 @@
 using LastBus.Engine.Physics;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LastBus.Engine.Core;
@@ -10,30 +9,37 @@ using LastBus.Game;
 namespace LastBus.Bench;
 
 /// <summary>
-/// The game scene headless on level 37 (43 obstacles, traffic on all four lanes) with 300 commuters joined.
+/// The game scene headless on level 37 (43 obstacles, traffic on all four lanes) with 300 commuters joined, or
+/// as many as the optional argument says.
 /// The runner is steered from side to side (arrow keys through the touch pad, as a player at a keyboard would)
 /// over the first stretch of road, before the first obstacles, so the whole crowd runs after it while the level's
 /// obstacles and traffic move further on. Obstacles are harmless, as during a boost, and the road is a
 /// treadmill: before the crowd reaches the first row of obstacles the runner is carried back with it, so the measured
-/// frames are the steady state of a whole crowd of 300 rather than its losses to traffic. Five rounds are timed and
-/// the middle one is reported. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
+/// frames are the steady state of a whole crowd rather than its losses to traffic. Timed in rounds: the middle
+/// round's time and the worst round's bytes. Prints <c>crowd: &lt;followers&gt; followers, &lt;ms&gt; ms per frame,
 /// &lt;bytes&gt; B</c> on its last line.
 /// </summary>
 public static class CrowdBench
 {
     private const int Level = 37;
-    private const int Followers = 300;
+    private const int DefaultFollowers = 300;
     private const int WarmupFrames = 1200;
     private const int MeasuredFrames = 600;
-    private const int Rounds = 5;
     private const int FramesPerSweep = 45;
     // The stretch of road the treadmill keeps the runner on: the first row of obstacles stands at z 23, and the
     // crowd runs up to about eight units around its follow point.
     private const float TreadmillEnd = 12f;
     private const float TreadmillLength = 8f;
+    private const float FirstObstacles = 23f;
 
     public static int Run(string[] args)
     {
+        int followers = DefaultFollowers;
+        if (args.Length > 0 && (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out followers) || followers < 1))
+        {
+            Console.Error.WriteLine("usage: Bench crowd [followers, at least 1]");
+            return 2;
+        }
         string? problem = GameUtil.LoadAllTables();
         if (problem != null)
         {
@@ -52,8 +58,8 @@ public static class CrowdBench
 
         SceneObject list = SceneManager.Find("NPCList") ?? throw new InvalidOperationException("no NPCList");
         SceneObject template = list.Find("NPC") ?? throw new InvalidOperationException("no commuter template");
-        var joining = new NPCMove[Followers];
-        for (int i = 0; i < Followers; i++)
+        var joining = new NPCMove[followers];
+        for (int i = 0; i < followers; i++)
         {
             var at = new Vector3(-7f + (i % 15), 0f, -3f - (i / 15) * 1.0f);
             SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
@@ -67,44 +73,38 @@ public static class CrowdBench
         }
         // A frame for the new commuters to start, as those of a level have long before anyone joins them.
         host.Step();
-        foreach (NPCMove move in joining)
+        foreach (NPCMove move in joining) Join(move);
+        // The level's own commuters on the stretch join now too: one joining later, in a measured round, would
+        // time its joining effects instead of the crowd.
+        var volumes = new List<SceneObject>();
+        SceneManager.FindAllWithTag(GameUtil.GetTagType(GameUtil.TagType.NPCActiveTrigger), volumes);
+        foreach (SceneObject volume in volumes)
         {
-            // Joined as a touch of the runner's group joins a commuter: its joining volume goes away.
-            move.NPCActive();
-            move.npcTriggerGo?.SetActive(false);
+            NPCMove? waiting = volume.Parent?.GetComponent<NPCMove>();
+            if (waiting != null && !waiting.isCanMove && waiting.Transform.Position.Z < FirstObstacles) Join(waiting);
         }
 
-        for (int i = 0; i < WarmupFrames; i++) Step(host, keys, game, i);
-        // Several rounds, and the middle one counts: a round that another process on the machine slowed down
-        // says nothing about the game, nor does one in which a table grew to a new size once.
-        var roundMs = new double[Rounds];
-        var roundBytes = new long[Rounds];
-        var sw = new Stopwatch();
-        for (int r = 0; r < Rounds; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            for (int i = 0; i < MeasuredFrames; i++) Step(host, keys, game, WarmupFrames + r * MeasuredFrames + i);
-            sw.Stop();
-            roundBytes[r] = GC.GetAllocatedBytesForCurrentThread() - before;
-            roundMs[r] = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rounds of {MeasuredFrames} frames: {string.Join(", ", roundMs.Select(m => m.ToString("0.000", CultureInfo.InvariantCulture)))} ms per frame; {string.Join(", ", roundBytes)} B"));
-        Array.Sort(roundMs);
-        Array.Sort(roundBytes);
-        double ms = roundMs[Rounds / 2];
-        double bytes = (double)roundBytes[Rounds / 2] / MeasuredFrames;
+        int frame = 0;
+        for (; frame < WarmupFrames; frame++) Step(host, keys, game, frame);
+        Rounds.Result r = Rounds.Measure(() => Step(host, keys, game, frame++), MeasuredFrames);
+        Console.WriteLine(Rounds.Describe(r));
 
-        int followers = game.NPCListTemp.Count;
+        int running = game.NPCListTemp.Count;
         Vector3 runnerAt = game.player?.Transform.Position ?? Vector3.Zero;
         float spread = 0f;
-        foreach (SceneObject follower in game.NPCListTemp) spread += Vector3.Distance(follower.Transform.Position, runnerAt) / followers;
+        foreach (SceneObject follower in game.NPCListTemp) spread += Vector3.Distance(follower.Transform.Position, runnerAt) / running;
         int obstacles = SceneManager.FindComponent<ObstacleController>()!.ObstacleList.Count;
         Console.WriteLine($"level {Level}: {obstacles} obstacles, 4 lanes; runner at z {runnerAt.Z:0.0}, failed: {game.isGameFail}; followers {spread:0.0} from the runner on average");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"crowd: {followers} followers, {ms:0.000} ms per frame, {bytes:0} B"));
+            $"crowd: {running} followers, {r.MsPerStep:0.000} ms per frame, {Rounds.Bytes(r.WorstBytesPerStep)} B"));
         return 0;
+    }
+
+    /// <summary>Joined as a touch of the runner's group joins a commuter: its joining volume goes away.</summary>
+    private static void Join(NPCMove move)
+    {
+        move.NPCActive();
+        move.npcTriggerGo?.SetActive(false);
     }
 
     /// <summary>One frame, holding left or right in turns so the runner sweeps across the road.</summary>

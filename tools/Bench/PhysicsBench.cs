@@ -10,7 +10,8 @@ namespace LastBus.Bench;
 /// <summary>
 /// The physics world under a play-like load: a crowd of 300 dynamic spheres pulled towards a point that runs
 /// round a ring road, 100 static boxes (the road and blocks beside and on it), 20 kinematic movers crossing the
-/// road and 40 triggers on it. Times the world's own step, after a warm-up, and counts what it allocates.
+/// road and 40 triggers on it. Times the world's own step alone (not the driving around it), after a warm-up, in
+/// rounds: the middle round's time counts, and the worst round's bytes.
 /// An optional argument sets another crowd size, to see how the cost grows.
 /// </summary>
 public static class PhysicsBench
@@ -20,7 +21,8 @@ public static class PhysicsBench
     private const int Movers = 20;
     private const int Triggers = 40;
     private const int WarmupSteps = 500;
-    private const int MeasuredSteps = 3000;
+    private const int MeasuredSteps = 600;
+    private const int SpacingEvery = 100;
     private const float Step = 0.02f;
     private const float RingRadius = 80f;
     private const float PointSpeed = 10f;
@@ -94,27 +96,44 @@ public static class PhysicsBench
         double time = 0;
         for (int s = 0; s < WarmupSteps; s++) Drive(world, crowd, movers, moverAngles, ref time);
 
-        long allocated = 0;
-        long ticks = 0;
-        for (int s = 0; s < MeasuredSteps; s++)
+        var roundMs = new double[Rounds.DefaultCount];
+        var roundBytes = new long[Rounds.DefaultCount];
+        // The crowd's spacing is looked at now and then between the timed steps: one look at the end alone
+        // swings with the moment it happens to catch.
+        float meanSum = 0f, closestSum = 0f, closestOfAll = float.MaxValue;
+        int looks = 0;
+        for (int r = 0; r < roundMs.Length; r++)
         {
-            Drive(world, crowd, movers, moverAngles, ref time, ref ticks, ref allocated);
+            long ticks = 0;
+            for (int s = 0; s < MeasuredSteps; s++)
+            {
+                Drive(world, crowd, movers, moverAngles, ref time, ref ticks, ref roundBytes[r]);
+                if (s % SpacingEvery != SpacingEvery - 1) continue;
+                (float m, float c) = Spacing(crowd);
+                meanSum += m;
+                closestSum += c;
+                closestOfAll = MathF.Min(closestOfAll, c);
+                looks++;
+            }
+            roundMs[r] = ticks * 1000.0 / Stopwatch.Frequency / MeasuredSteps;
         }
 
         int enters = 0;
         foreach (TriggerCounter c in counters) enters += c.Enters;
-        double msPerStep = ticks * 1000.0 / Stopwatch.Frequency / MeasuredSteps;
-        double bytesPerStep = (double)allocated / MeasuredSteps;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rounds of {MeasuredSteps} steps: {string.Join(", ", roundMs.Select(m => m.ToString("0.000", CultureInfo.InvariantCulture)))} ms per step; {string.Join(", ", roundBytes)} B"));
+        Array.Sort(roundMs);
+        double msPerStep = roundMs[roundMs.Length / 2];
+        double bytesPerStep = (double)roundBytes.Max() / MeasuredSteps;
         int bodies = world.ColliderCount;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{crowdSize} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
-        (float mean, float closest) = Spacing(crowd);
+            $"{crowdSize} crowd spheres, {StaticBoxes} static boxes, {Movers} kinematic movers, {Triggers} triggers; {roundMs.Length} rounds of {MeasuredSteps} steps of {Step} s after {WarmupSteps}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"contacts in the last step: {world.ContactCount}; trigger enters while measuring: {enters}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"followers (diameter 1): nearest neighbour {mean:0.00} on average, closest pair {closest:0.00}"));
+            $"followers (diameter 1): nearest neighbour {meanSum / looks:0.00} on average, closest pair {closestSum / looks:0.00} (over {looks} looks; the closest in any look {closestOfAll:0.00})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics: {bodies} bodies, {msPerStep:0.000} ms per step, {bytesPerStep:0} B"));
+            $"physics: {bodies} bodies, {msPerStep:0.000} ms per step, {Rounds.Bytes(bytesPerStep)} B"));
         return 0;
     }
 

@@ -10,11 +10,13 @@ namespace LastBus.DataTool;
 ///   build            check content/*.json, then write assets/streaming/Data/*.data
 ///   check            check content/*.json; exit 1 with one line per problem
 ///   decrypt FILE     print the JSON inside a .data file
+///   encrypt JSON OUT put a JSON file into the container as OUT, unchecked (to try content, or to make a broken
+///                    file for the start-up check)
 /// Options: --content DIR and --out DIR replace the folders of the repository.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: DataTool build | check | decrypt FILE   [--content DIR] [--out DIR]";
+    private const string Usage = "usage: DataTool build | check | decrypt FILE | encrypt JSON OUT   [--content DIR] [--out DIR]";
 
     public static int Main(string[] args)
     {
@@ -50,6 +52,8 @@ public static class Program
                     return Check(content ?? Repository("content"), out _);
                 case "decrypt" when rest.Count == 2:
                     return Decrypt(rest[1]);
+                case "encrypt" when rest.Count == 3:
+                    return Encrypt(rest[1], rest[2]);
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
@@ -143,6 +147,28 @@ public static class Program
             Console.Error.WriteLine("DataTool: " + e.Message);
             return 1;
         }
+    }
+
+    private static int Encrypt(string jsonFile, string outFile)
+    {
+        if (!File.Exists(jsonFile))
+        {
+            Console.Error.WriteLine($"DataTool: {jsonFile} does not exist");
+            return 1;
+        }
+        // Only the JSON is checked: the container must hold something the game can parse.
+        try
+        {
+            JsonValue table = JsonValue.Parse(File.ReadAllText(jsonFile, Encoding.UTF8), Path.GetFileName(jsonFile));
+            FileHelper.CreateFile(outFile, ContentSource.Encrypt(table, GameSettings.Current.RequireDataKey()));
+        }
+        catch (JsonException e)
+        {
+            Console.Error.WriteLine($"DataTool: {jsonFile} is not valid JSON at line {(e.LineNumber ?? 0) + 1}: {FirstLine(e.Message)}");
+            return 1;
+        }
+        Console.WriteLine($"encrypt: wrote {outFile}");
+        return 0;
     }
 
     /// <summary>A folder of the repository this tool belongs to, found by walking up to the solution file.</summary>

@@ -11,8 +11,17 @@ namespace LastBus.Engine.Core;
 public sealed class SceneObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>
+    /// Goes up whenever a component joins or leaves an object or an object changes parent anywhere, so that what
+    /// was looked up along a chain of parents (a collider's rigid body) is known to be still good.
+    /// </summary>
+    internal static int hierarchyChanges;
     // Every contact call some behaviour here ever overrode: an object without one is not walked at all.
     private ContactHandlers contactHandlers;
+    // The behaviours here that override a contact handler, in component order. Replaced, never changed in place,
+    // so a call that adds or destroys a component does not disturb the loop that is delivering it.
+    private Behaviour[] contactBehaviours = Array.Empty<Behaviour>();
     private bool live;
 
     public string Name { get; set; }
@@ -80,7 +89,15 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
-        if (component is Behaviour b) contactHandlers |= b.contactHandlers;
+        hierarchyChanges++;
+        if (component is Behaviour { contactHandlers: not ContactHandlers.None } b)
+        {
+            contactHandlers |= b.contactHandlers;
+            Behaviour[] grown = new Behaviour[contactBehaviours.Length + 1];
+            contactBehaviours.CopyTo(grown, 0);
+            grown[^1] = b;
+            contactBehaviours = grown;
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -170,6 +187,8 @@ public sealed class SceneObject
         if (c is Behaviour b && b.created) Safe(b, static x => x.OnDestroyed());
         c.IsDestroyed = true;
         o?.components.Remove(c);
+        hierarchyChanges++;
+        if (o != null && c is Behaviour { contactHandlers: not ContactHandlers.None } gone) o.Forget(gone);
         if (c is Behaviour bb)
         {
             bb.StopAllRoutines();
@@ -284,31 +303,45 @@ public sealed class SceneObject
         CallCollisionExit(collision);
     }
 
+    private void Forget(Behaviour b)
+    {
+        int at = Array.IndexOf(contactBehaviours, b);
+        if (at < 0) return;
+        Behaviour[] left = new Behaviour[contactBehaviours.Length - 1];
+        Array.Copy(contactBehaviours, 0, left, 0, at);
+        Array.Copy(contactBehaviours, at + 1, left, at, left.Length - at);
+        contactBehaviours = left;
+    }
+
     private void CallTriggerEnter(Collider other)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerEnter) != 0)
+        Behaviour[] list = contactBehaviours;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerEnter) != 0)
                 try { b.OnTriggerEnter(other); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
     private void CallTriggerExit(Collider other)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerExit) != 0)
+        Behaviour[] list = contactBehaviours;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.TriggerExit) != 0)
                 try { b.OnTriggerExit(other); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
     private void CallCollisionEnter(Collision collision)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionEnter) != 0)
+        Behaviour[] list = contactBehaviours;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionEnter) != 0)
                 try { b.OnCollisionEnter(collision); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 
     private void CallCollisionExit(Collision collision)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionExit) != 0)
+        Behaviour[] list = contactBehaviours;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is { IsActiveAndEnabled: true } b && (b.contactHandlers & ContactHandlers.CollisionExit) != 0)
                 try { b.OnCollisionExit(collision); } catch (Exception e) { Runtime.Loop.ReportError(e); }
     }
 

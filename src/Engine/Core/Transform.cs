@@ -196,6 +196,7 @@ public sealed class Transform : Component
         else me.Scene.RemoveRoot(me);
 
         parent = newParent;
+        SceneObject.hierarchyChanges++;
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -240,6 +241,7 @@ public sealed class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent = null;
+        SceneObject.hierarchyChanges++;
         MarkDirty();
     }
 

@@ -16,6 +16,9 @@ public abstract class Collider : Component
     internal bool pendingRemoval;
     /// <summary>Goes up whenever a setting of the shape changes, so the world knows a kept shape is stale.</summary>
     internal int shapeChanges;
+    /// <summary>The rigid body found on this object or above it, as the hierarchy stood at <see cref="bodyFoundAt"/>.</summary>
+    internal Rigidbody? bodyFound;
+    internal int bodyFoundAt = -1;
 
     public bool IsTrigger { get; set; }
 
@@ -65,5 +68,7 @@ public abstract class Collider : Component
         slot = -1;
         serial = 0;
         pendingRemoval = false;
+        bodyFound = null;
+        bodyFoundAt = -1;
     }
 }

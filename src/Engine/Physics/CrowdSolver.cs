@@ -6,9 +6,10 @@ namespace LastBus.Engine.Physics;
 /// <summary>
 /// Keeps the solid spheres on dynamic bodies (a crowd of followers, mostly) apart. Instead of a list of
 /// candidate pairs found once for the whole way of a step, every pass files the spheres where they stand now
-/// into columns of a flat grid, as wide as the largest pair can reach, and meets each sphere only with those in
-/// its own and the neighbouring columns. A pass then costs about one look per real neighbour, and a crowd that
-/// moves between passes (the solver walks its way in stages) never needs a wider search than one column.
+/// into the columns of a uniform grid on the ground, as wide as the largest pair can reach (indexed directly
+/// over the crowd's rectangle, or a spatial hash when the spheres are spread far apart), and meets each sphere
+/// only with those in its own and the neighbouring columns. A pass then costs about one look per real neighbour, and a crowd that
+/// moves between passes (the solver walks its way in sub-steps) never needs a wider search than one column.
 /// <para>
 /// The world is laid out on the ground, so columns run along y: spheres at different heights in one column
 /// still meet correctly, they only cost a look more.
@@ -16,14 +17,19 @@ namespace LastBus.Engine.Physics;
 /// </summary>
 internal sealed class CrowdSolver
 {
-    /// <summary>How far a dynamic body gives way in a contact even when it did not move into it.</summary>
+    /// <summary>
+    /// How far a dynamic body gives way in a contact even when it did not move into it: its least share of a
+    /// push, per unit of inverse mass. Pushes are rigid (there is no compliance); these weights only share out
+    /// who moves.
+    /// </summary>
     public const float Yield = 0.05f;
     /// <summary>
-    /// While the crowd's way is walked in stages each push goes a little past the touching point: the neighbours
-    /// that push back in the same pass meet it half way, so a squeezed crowd settles in fewer passes. The last
-    /// passes push exactly, so spheres end the step touching rather than standing off.
+    /// While the crowd's way is walked in sub-steps each push goes a little past the touching point
+    /// (over-relaxation): the neighbours that push back in the same pass meet it half way, so a squeezed crowd
+    /// settles in fewer passes. The last passes push exactly, so spheres end the step touching rather than
+    /// standing off.
     /// </summary>
-    public const float StagedRelaxation = 1.3f;
+    public const float SubstepOverRelaxation = 1.3f;
 
     // The spheres of this step, by item.
     private int[] collider = new int[64], body = new int[64], serial = new int[64], layer = new int[64];
@@ -48,10 +54,13 @@ internal sealed class CrowdSolver
     private int usedCount, mask = 255, currentStamp = 1;
     private int[] cellX = new int[64], cellZ = new int[64];
     // Dense columns: where each column's spheres begin in the sorted order; the last entry is the count.
+    // Columns are half a reach wide, so a pair can be up to two columns apart; two empty ones on every side keep
+    // every look inside the table.
     private int[] cellStart = new int[257];
     private bool dense;
     private int denseMinX, denseMinZ, denseWidth, denseDepth;
     private const long DenseFloor = 4096, DensePerSphere = 16;
+    private const int DensePad = 2;
     private float inverseCell = 1f;
 
     private CrowdContact[] contacts = new CrowdContact[256];
@@ -120,26 +129,26 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>
-    /// How many stages the crowd's way needs so that no two neighbours close in on each other by more than half
+    /// How many sub-steps the crowd's way needs so that no two neighbours close in on each other by more than half
     /// their size in one, which is what keeps a sphere from passing a neighbour unseen; the answer goes no higher
     /// than <paramref name="atMost"/>, so the search stops at the first pair that asks for that many. A crowd that
     /// runs on together needs none, however fast it runs.
     /// </summary>
-    public int StagesNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks, int atMost)
+    public int SubstepsNeeded(Vector3[] position, Vector3[] bodyMoved, float offsetOfContact, uint[] masks, int atMost)
     {
         if (count < 2 || atMost < 2) return 0;
         contactOffset = offsetOfContact;
         Bin(position, bodyMoved, masks);
         float enough = (atMost - 1) * (atMost - 1);
-        var stages = new Staging(this, enough);
-        Visit(ref stages);
-        return System.Math.Min((int)MathF.Ceiling(MathF.Sqrt(stages.Most)), atMost);
+        var search = new SubstepSearch(this, enough);
+        Visit(ref search);
+        return System.Math.Min((int)MathF.Ceiling(MathF.Sqrt(search.Most)), atMost);
     }
 
     /// <summary>
     /// One Gauss-Seidel pass over the touching spheres, each overlap pushed out <paramref name="pushScale"/> times
     /// over; returns the deepest overlap it found. <paramref name="filed"/> says the spheres were filed where
-    /// they stand by the stage search just before.
+    /// they stand by the sub-step search just before.
     /// </summary>
     public float Pass(Vector3[] position, Vector3[] bodyVelocity, Vector3[] bodyMoved, float offsetOfContact, uint[] masks,
         float pushScale = 1f, bool filed = false)
@@ -232,9 +241,9 @@ internal sealed class CrowdSolver
         public readonly bool Done => false;
     }
 
-    private struct Staging(CrowdSolver solver, float enough) : IRangeVisitor
+    private struct SubstepSearch(CrowdSolver solver, float enough) : IRangeVisitor
     {
-        /// <summary>The square of the most stages a pair asks for.</summary>
+        /// <summary>The square of the most sub-steps a pair asks for.</summary>
         public float Most;
 
         public readonly void Begin(int s) { }
@@ -244,9 +253,9 @@ internal sealed class CrowdSolver
         {
             for (int t = from; t < to; t++)
             {
-                float stage = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
+                float length = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
                 float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
-                if (closing > Most * (stage * stage)) Most = closing / (stage * stage);
+                if (closing > Most * (length * length)) Most = closing / (length * length);
             }
         }
 
@@ -255,7 +264,10 @@ internal sealed class CrowdSolver
         public readonly bool Done => Most > enough;
     }
 
-    /// <summary>Meets every sphere with those after it in its column and with those of the four columns on one side.</summary>
+    /// <summary>
+    /// Meets every sphere with those after it in its column and with those of the columns on one side: in a dense
+    /// filing the next two along z and the five beside along x twice over; hashed, the four around it.
+    /// </summary>
     private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor
     {
         if (dense)
@@ -265,12 +277,15 @@ internal sealed class CrowdSolver
             for (int u = 0; u < usedCount; u++)
             {
                 int c = used[u];
-                int next = cs[c + 2], beside = cs[c + d - 1], besideEnd = cs[c + d + 2];
+                int ahead = cs[c + 3];
+                int beside = cs[c + d - 2], besideEnd = cs[c + d + 3];
+                int far = cs[c + 2 * d - 2], farEnd = cs[c + 2 * d + 3];
                 for (int s = cs[c], end = cs[c + 1]; s < end; s++)
                 {
                     visitor.Begin(s);
-                    visitor.Meet(s, s + 1, next);
+                    visitor.Meet(s, s + 1, ahead);
                     visitor.Meet(s, beside, besideEnd);
+                    visitor.Meet(s, far, farEnd);
                     visitor.End(s);
                 }
                 if (visitor.Done) return;
@@ -413,8 +428,7 @@ internal sealed class CrowdSolver
     {
         moved = bodyMoved;
         layerMasks = masks;
-        inverseCell = 1f / MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
-        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        float reach = MathF.Max(2f * largestRadius + contactOffset, 1e-3f);
         if (!spheresReady)
         {
             for (int i = 0; i < count; i++)
@@ -429,6 +443,11 @@ internal sealed class CrowdSolver
             }
             spheresReady = true;
         }
+        // A crowd standing together is filed directly, into columns half as wide as a pair can reach: a sphere then
+        // looks at less ground beyond its reach than with columns as wide as the reach. Spread far apart, the
+        // spheres are hashed into reach-wide columns.
+        inverseCell = 2f / reach;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < count; i++)
         {
             Vector3 c = position[body[i]] + offset[i];
@@ -441,11 +460,16 @@ internal sealed class CrowdSolver
             if (z < minZ) minZ = z;
             if (z > maxZ) maxZ = z;
         }
-        Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1);
-        if (dense)
+        if (Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1))
         {
             BinDense();
             return;
+        }
+        inverseCell = 1f / reach;
+        for (int i = 0; i < count; i++)
+        {
+            cellX[i] = Cell(itemCenter[i].X);
+            cellZ[i] = Cell(itemCenter[i].Z);
         }
         for (int i = 0; i < count; i++)
         {
@@ -474,20 +498,22 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>
-    /// Sorts the spheres by column over the crowd's rectangle, with an empty column on every side. Columns follow
-    /// each other along z, so a column and the next one along z, and the three columns beside them along x, are
-    /// two runs of the sorted spheres.
+    /// Sorts the spheres by half-reach columns over the crowd's rectangle, with two empty columns on every side.
+    /// Columns follow each other along z, so a column and the next two along z, and each set of five columns beside
+    /// them along x, are runs of the sorted spheres.
     /// </summary>
     private void BinDense()
     {
         int d = denseDepth;
         int area = denseWidth * d;
-        if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(area + 1, cellStart.Length * 2)];
+        // Made as large as a dense filing of this many spheres can be, so a crowd spreading wider than it ever did
+        // does not grow the table in the middle of play.
+        if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(DenseFloor, DensePerSphere * (long)count) + 1];
         int[] cs = cellStart;
         Array.Clear(cs, 0, area + 1);
         for (int i = 0; i < count; i++)
         {
-            int c = (cellX[i] - denseMinX + 1) * d + (cellZ[i] - denseMinZ + 1);
+            int c = (cellX[i] - denseMinX + DensePad) * d + (cellZ[i] - denseMinZ + DensePad);
             cellOf[i] = c;
             if (cs[c]++ == 0) used[usedCount++] = c;
         }
@@ -550,19 +576,23 @@ internal sealed class CrowdSolver
     // A crowd standing together covers few columns: they are then indexed directly over the rectangle the
     // crowd covers. Spheres spread far apart are hashed instead, so the table never grows with the distance.
 
-    private void Begin(int minX, int minZ, long width, long depth)
+    /// <summary>
+    /// Starts a filing over the rectangle of half-reach columns the spheres cover: indexed directly when that is
+    /// small enough (the answer), else the hashed table is made ready.
+    /// </summary>
+    private bool Begin(int minX, int minZ, long width, long depth)
     {
         usedCount = 0;
-        long area = (width + 2) * (depth + 2);
-        dense = area <= System.Math.Max(DenseFloor, DensePerSphere * (long)count);
-        denseMinX = minX;
-        denseMinZ = minZ;
         if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
+        long area = (width + 2 * DensePad) * (depth + 2 * DensePad);
+        dense = area <= System.Math.Max(DenseFloor, DensePerSphere * (long)count);
         if (dense)
         {
-            denseWidth = (int)width + 2;
-            denseDepth = (int)depth + 2;
-            return;
+            denseMinX = minX;
+            denseMinZ = minZ;
+            denseWidth = (int)width + 2 * DensePad;
+            denseDepth = (int)depth + 2 * DensePad;
+            return true;
         }
         int want = 256;
         while (want < count * 2) want <<= 1;
@@ -581,7 +611,7 @@ internal sealed class CrowdSolver
             currentStamp = 1;
         }
         mask = want - 1;
-        if (used.Length < count) used = new int[System.Math.Max(count, used.Length * 2)];
+        return false;
     }
 
     private int FindOrAdd(int x, int z)

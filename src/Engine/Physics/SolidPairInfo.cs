@@ -7,8 +7,8 @@ internal struct SolidPairInfo
 {
     public int A, B;
     public float Friction, Bounciness;
-    /// <summary>How far the two may move against each other in one solver stage.</summary>
-    public float StageLength;
+    /// <summary>How far the two may move against each other in one solver sub-step.</summary>
+    public float SubstepLength;
     /// <summary>From A towards B, as they first touched.</summary>
     public Vector3 Normal;
     /// <summary>A's velocity minus B's, as they first touched.</summary>

@@ -16,15 +16,18 @@ public static class Prefs
         set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Opens the save file "prefs.json" in <paramref name="folder"/> (made if missing) and uses it from now on.</summary>
-    public static PreferenceStore Open(string folder)
+    /// <summary>
+    /// Opens the save file "prefs.json" in <paramref name="folder"/> (made if missing) and uses it from now on;
+    /// <paramref name="kindOf"/> says what each key holds (see <see cref="PreferenceStore.OpenFile"/>).
+    /// </summary>
+    public static PreferenceStore Open(string folder, Func<string, PreferenceKind?>? kindOf = null)
     {
-        store = PreferenceStore.OpenFolder(folder);
+        store = PreferenceStore.OpenFolder(folder, kindOf);
         return store;
     }
 
     /// <summary>Opens the save file in the user's data folder (<see cref="UserDataFolder.Path"/>).</summary>
-    public static PreferenceStore OpenUserData() => Open(UserDataFolder.Path);
+    public static PreferenceStore OpenUserData(Func<string, PreferenceKind?>? kindOf = null) => Open(UserDataFolder.Path, kindOf);
 
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => store.SetInt(key, value);

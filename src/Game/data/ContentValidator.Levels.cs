@@ -15,7 +15,7 @@ public static partial class ContentValidator
     private const float BoostRun = 40f;
     private const float StreakBand = 3f;
 
-    private static void CheckLevels(JsonValue root, JsonValue? buffs, List<string> errors)
+    private static void CheckLevels(JsonValue root, JsonValue? buffs, bool thorough, List<string> errors)
     {
         if (!RequireKind(root, JsonKind.Object, errors)) return;
         if (root.Count == 0) errors.Add($"{root.Path}: holds no level");
@@ -28,11 +28,11 @@ public static partial class ContentValidator
             if (buffs != null && buffs.IsObject && buffs.TryGet(root.NameAt(i), out JsonValue b) && b.TryGet("Data", out JsonValue data) && data.IsArray)
                 for (int k = 0; k < data.Count; k++)
                     if (data[k].TryGet("Position", out JsonValue p) && p.IsArray && p.Count == 3) Guard(errors, () => pickups.Add(p.ToVector3()));
-            Guard(errors, () => CheckLevel(level, record, pickups, errors));
+            Guard(errors, () => CheckLevel(level, record, pickups, thorough, errors));
         }
     }
 
-    private static void CheckLevel(int level, JsonValue record, List<Vector3> pickups, List<string> errors)
+    private static void CheckLevel(int level, JsonValue record, List<Vector3> pickups, bool thorough, List<string> errors)
     {
         if (!RequireKind(record, JsonKind.Object, errors)) return;
         foreach (string member in new[] { "NPC", "MinCommuterCount", "Lane", "SuccessAward", "GetNPCStepTips", "Obstacle" })
@@ -50,6 +50,7 @@ public static partial class ContentValidator
         if (record.TryGet("NPC", out JsonValue npcs) && RequireKind(npcs, JsonKind.Array, errors))
         {
             commuters = npcs.Count;
+            if (commuters == 0) errors.Add($"{npcs.Path}: a level needs commuters to gather");
             var names = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < npcs.Count; i++)
             {
@@ -61,10 +62,13 @@ public static partial class ContentValidator
                 else if (!names.Add(name)) errors.Add($"{npc["Name"].Path}: \"{name}\" is used twice in this level");
                 Vector(npc["Rotation"], errors, out _);
                 if (!Vector(npc["Position"], errors, out Vector3 p)) continue;
+                int placeErrors = errors.Count;
                 if (MathF.Abs(p.X) > CommuterEdge) errors.Add($"{npc["Position"].Path}: x {F(p.X)} is off the road (within ±{F(CommuterEdge)})");
                 if (p.Y != 0f) errors.Add($"{npc["Position"].Path}: commuters stand on the road (y 0), not at y {F(p.Y)}");
                 if (p.Z < ContentCatalog.ContentStartZ || p.Z > endZ)
                     errors.Add($"{npc["Position"].Path}: z {F(p.Z)} is outside the level's road ({F(ContentCatalog.ContentStartZ)} to {F(endZ)})");
+                // One off the road is not measured further: the streak count steps across its position.
+                if (errors.Count > placeErrors) continue;
                 int lane = LaneAt(level, p.Z);
                 if (lane > 0) errors.Add($"{npc["Position"].Path}: stands in the path of lane {lane}");
                 foreach (var h in hazards)
@@ -117,13 +121,12 @@ public static partial class ContentValidator
                 if (step > commuters) errors.Add($"{tip[1].Path}: {step} commuters in a row, but the level has {commuters}");
                 last = step;
             }
-            int reachable = LongestStreak(commuterSpots, pickups);
-            if (tips.Count > 0 && last > reachable && last <= commuters)
-                errors.Add($"{tips[tips.Count - 1][1].Path}: {last} commuters within one second cannot be gathered; at most {reachable} stand that close");
+            if (thorough && tips.Count > 0 && last <= commuters && last > LongestStreak(commuterSpots, pickups))
+                errors.Add($"{tips[tips.Count - 1][1].Path}: {last} commuters within one second cannot be gathered; at most {LongestStreak(commuterSpots, pickups)} stand that close");
         }
 
         // The way through only makes sense once every obstacle could be read.
-        if (obstaclesRead) CheckWayThrough(level, record, corridor, commuterSpots, endZ, errors);
+        if (thorough && obstaclesRead) CheckWayThrough(level, record, corridor, commuterSpots, endZ, errors);
     }
 
     private static void CheckObstacles(int level, JsonValue obstacles, float endZ, RoadCorridor corridor,

@@ -10,8 +10,14 @@ namespace LastBus.Game.Data;
 /// </summary>
 public static partial class ContentValidator
 {
-    /// <summary>Checks all six tables, given by table name ("Level", "Prop", ...). An absent table is a problem.</summary>
-    public static IReadOnlyList<string> Validate(IReadOnlyDictionary<string, JsonValue> tables)
+    /// <summary>
+    /// Checks all six tables, given by table name ("Level", "Prop", ...). An absent table is a problem. Without
+    /// <paramref name="thorough"/> it checks what the game needs to run (every member, its form and range, and
+    /// minimums a crowd can reach) and leaves out the play-testing of the levels' layout (a way through for the
+    /// crowd, reachable gathering streaks), which the data tool does before a file is shipped and which costs
+    /// far more than a start can spend.
+    /// </summary>
+    public static IReadOnlyList<string> Validate(IReadOnlyDictionary<string, JsonValue> tables, bool thorough = true)
     {
         var errors = new List<string>();
         foreach (string name in ContentCatalog.DataTables)
@@ -24,7 +30,7 @@ public static partial class ContentValidator
         tables.TryGetValue("Award", out JsonValue? award);
         tables.TryGetValue("Language", out JsonValue? language);
 
-        if (level != null) CheckLevels(level, buff, errors);
+        if (level != null) CheckLevels(level, buff, thorough, errors);
         if (buff != null) CheckBuffData(buff, level, errors);
         if (config != null) CheckConfigData(config, errors);
         if (prop != null) CheckProps(prop, errors);
@@ -86,14 +92,16 @@ public static partial class ContentValidator
             errors.Add($"{value.Path}: must be an array of three numbers [x, y, z]");
             return false;
         }
+        Span<float> xyz = stackalloc float[3];
         for (int i = 0; i < 3; i++)
             if (value[i].Kind is not (JsonKind.Number or JsonKind.Text)
-                || !float.TryParse(value[i].ToString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+                || !float.TryParse(value[i].ToString(), NumberStyles.Float, CultureInfo.InvariantCulture, out xyz[i]) || !float.IsFinite(xyz[i]))
             {
                 errors.Add($"{value[i].Path}: \"{value[i]}\" is not a number");
                 return false;
             }
-        v = value.ToVector3();
+        // As the game reads it (ToVector3), from the numbers just parsed.
+        v = new Vector3(xyz[0], xyz[1], xyz[2]);
         return true;
     }
 

@@ -10,24 +10,21 @@ public static partial class GameUtil
     public const string CurrentLevelKey = "CurrentLevel";
 
     /// <summary>
-    /// The level being played, saved. Setting it caps it at the number of levels, so after the last level the
-    /// last one is played again; there is no lower bound.
+    /// The level being played, saved. It names a level that exists when read as well as when written: past the
+    /// last level is the last one, so after it the last one is played again, and below 1 is level 1 (a save from
+    /// a build with more levels, or a hand-edited one, would otherwise ask for a record that is not there).
     /// </summary>
     public static int CurrentLevel
     {
-        get => Prefs.GetInt(CurrentLevelKey, 1);
-        set
-        {
-            ReadLevelData();
-            Prefs.SetInt(CurrentLevelKey, Math.Min(value, LevelData!.Count));
-        }
+        get => Math.Clamp(Prefs.GetInt(CurrentLevelKey, 1), 1, GetLevelCount());
+        set => Prefs.SetInt(CurrentLevelKey, Math.Clamp(value, 1, GetLevelCount()));
     }
 
-    /// <summary>The number of levels in Level.data.</summary>
+    /// <summary>The number of levels in Level.data (at least 1: the start-up check refuses a file without any).</summary>
     public static int GetLevelCount()
     {
         ReadLevelData();
-        return LevelData!.Count;
+        return Math.Max(1, LevelData!.Count);
     }
 
     public static JsonValue GetCurrentLevelNPCData() => CurrentLevelRecord()["NPC"];

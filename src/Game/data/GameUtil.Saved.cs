@@ -31,6 +31,29 @@ public static partial class GameUtil
     public const string NewPropTipsCountKey = "NewPropTipsCount";
     public const string ReviveTimesKey = "ReviveTimes";
 
+    /// <summary>
+    /// What a saved key holds: the stamps and the worn items are texts, every other saved value an integer; null
+    /// for a key the game does not save.
+    /// </summary>
+    public static PreferenceKind? SavedKindOf(string key)
+    {
+        switch (key)
+        {
+            case ADsTimesUpdateTimeStampKey or AwardDiamondCoolingTimeStampKey or FreeChestCoolingTimeStampKey
+                or nameof(DressType.Head) or nameof(DressType.Body) or nameof(DressType.Back):
+                return PreferenceKind.Text;
+            case CurrentLevelKey or LanguageKey or MusicKey or EffectKey or VibrationKey or GoldCoinKey or DiamondKey
+                or ShopGuidanceKey or AwardDiamondTimesKey or FreeOpenChestTimesKey or GoldOpenTimesKey
+                or ObsidianChestOpenTimesKey or NewPropTipsCountKey or ReviveTimesKey:
+                return PreferenceKind.Integer;
+        }
+        return key.StartsWith(PropStateKeyPrefix, StringComparison.Ordinal)
+               || key.StartsWith(WatchedAdsCountKeyPrefix, StringComparison.Ordinal)
+               || key.StartsWith(NewStateKeyPrefix, StringComparison.Ordinal)
+            ? PreferenceKind.Integer
+            : null;
+    }
+
     /// <summary>Position in the offered languages; -1 until chosen (the device language decides at first start).</summary>
     public static int LanguageIndex
     {
@@ -56,29 +79,50 @@ public static partial class GameUtil
         set => Prefs.SetInt(VibrationKey, value ? 1 : 0);
     }
 
-    /// <summary>Gold coins owned. Every write is announced (also when the value stays the same).</summary>
+    /// <summary>
+    /// Gold coins owned, never below 0 and never past <see cref="int.MaxValue"/> (see <see cref="HeldCurrency"/>).
+    /// Every write is announced (also when the value stays the same).
+    /// </summary>
     public static int GoldCoinCount
     {
-        get => Prefs.GetInt(GoldCoinKey, DefaultGoldCoinCount);
+        get => Math.Max(0, Prefs.GetInt(GoldCoinKey, DefaultGoldCoinCount));
         set
         {
-            Prefs.SetInt(GoldCoinKey, value);
+            Prefs.SetInt(GoldCoinKey, HeldCurrency(value, GoldCoinCount));
             EventManager.SendMessage(EventType.CHANGE_GOLD);
             GameAnalyticManager.LogEventShop("Gold");
         }
     }
 
-    /// <summary>Diamonds owned. Every write is announced (also when the value stays the same).</summary>
+    /// <summary>Diamonds owned, held like <see cref="GoldCoinCount"/>. Every write is announced (also when the value stays the same).</summary>
     public static int DiamondCount
     {
-        get => Prefs.GetInt(DiamondKey, DefaultDiamondCount);
+        get => Math.Max(0, Prefs.GetInt(DiamondKey, DefaultDiamondCount));
         set
         {
-            Prefs.SetInt(DiamondKey, value);
+            Prefs.SetInt(DiamondKey, HeldCurrency(value, DiamondCount));
             EventManager.SendMessage(EventType.CHANGE_DIAMOND);
             GameAnalyticManager.LogEventShop("Diamond");
         }
     }
+
+    /// <summary>Adds coins (a reward), stopping at the largest amount instead of going round.</summary>
+    public static void AddGoldCoins(int amount) => GoldCoinCount = SaturatingAdd(GoldCoinCount, amount);
+
+    /// <summary>Adds diamonds (a reward), stopping at the largest amount instead of going round.</summary>
+    public static void AddDiamonds(int amount) => DiamondCount = SaturatingAdd(DiamondCount, amount);
+
+    /// <summary>
+    /// What a currency write keeps. A negative amount is never kept: from a sum such as
+    /// <c>GoldCoinCount += reward</c> that went round past the largest value it is that largest value, from a
+    /// spend past nothing it is 0. Rewards are far below a billion, so only a balance that high can go round.
+    /// </summary>
+    public static int HeldCurrency(int value, int before) =>
+        value >= 0 ? value : before >= CurrencyWrapFloor ? int.MaxValue : 0;
+
+    private const int CurrencyWrapFloor = 1 << 30;
+
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
 
     /// <summary>The shop hint was shown.</summary>
     public static bool ShopGuidanceState
@@ -97,29 +141,29 @@ public static partial class GameUtil
     /// <summary>Diamond videos watched in this period, at most the length of the "AwardDiamondCoolingTime" table.</summary>
     public static int ADsAwardDiamondTimesCount
     {
-        get => Prefs.GetInt(AwardDiamondTimesKey, 0);
-        set => Prefs.SetInt(AwardDiamondTimesKey, Math.Min(value, GetConfigDataLength(ConfigDataType.AwardDiamondCoolingTime)));
+        get => UsedCount(AwardDiamondTimesKey, ConfigDataType.AwardDiamondCoolingTime);
+        set => SetUsedCount(AwardDiamondTimesKey, value, ConfigDataType.AwardDiamondCoolingTime);
     }
 
     /// <summary>Free chests opened in this period, at most the length of the "FreeChestOpenCoolingTime" table.</summary>
     public static int FreeChestOpenTimesCount
     {
-        get => Prefs.GetInt(FreeOpenChestTimesKey, 0);
-        set => Prefs.SetInt(FreeOpenChestTimesKey, Math.Min(value, GetConfigDataLength(ConfigDataType.FreeChestOpenCoolingTime)));
+        get => UsedCount(FreeOpenChestTimesKey, ConfigDataType.FreeChestOpenCoolingTime);
+        set => SetUsedCount(FreeOpenChestTimesKey, value, ConfigDataType.FreeChestOpenCoolingTime);
     }
 
     /// <summary>The number of the next gold chest (selects its price), at most the table's length.</summary>
     public static int GoldChestOpenTimesCount
     {
-        get => Prefs.GetInt(GoldOpenTimesKey, 1);
-        set => Prefs.SetInt(GoldOpenTimesKey, Math.Min(value, GetConfigDataLength(ConfigDataType.GoldChestOpenSpend)));
+        get => TableNumber(GoldOpenTimesKey, ConfigDataType.GoldChestOpenSpend);
+        set => SetTableNumber(GoldOpenTimesKey, value, ConfigDataType.GoldChestOpenSpend);
     }
 
     /// <summary>The number of the next obsidian chest (selects its price), at most the table's length.</summary>
     public static int ObsidianChestOpenTimesCount
     {
-        get => Prefs.GetInt(ObsidianChestOpenTimesKey, 1);
-        set => Prefs.SetInt(ObsidianChestOpenTimesKey, Math.Min(value, GetConfigDataLength(ConfigDataType.ObsidianChestOpenSpend)));
+        get => TableNumber(ObsidianChestOpenTimesKey, ConfigDataType.ObsidianChestOpenSpend);
+        set => SetTableNumber(ObsidianChestOpenTimesKey, value, ConfigDataType.ObsidianChestOpenSpend);
     }
 
     /// <summary>End of the diamond video's cooling time, as stamp text; the present moment until first written.</summary>
@@ -185,7 +229,22 @@ public static partial class GameUtil
     /// <summary>The number of the next revive bought with diamonds (selects its price), at most the table's length.</summary>
     public static int ReviveTimesCount
     {
-        get => Prefs.GetInt(ReviveTimesKey, 1);
-        set => Prefs.SetInt(ReviveTimesKey, Math.Min(value, GetConfigDataLength(ConfigDataType.ReviveDiamondSpend)));
+        get => TableNumber(ReviveTimesKey, ConfigDataType.ReviveDiamondSpend);
+        set => SetTableNumber(ReviveTimesKey, value, ConfigDataType.ReviveDiamondSpend);
     }
+
+    // A counter that picks an entry of a price table ("Times" + n) stays within 1 .. the table's length when read
+    // as well as when written, so a hand-edited or outdated save never asks for an entry that does not exist.
+    private static int TableNumber(string key, ConfigDataType table) =>
+        Math.Clamp(Prefs.GetInt(key, 1), 1, Math.Max(1, GetConfigDataLength(table)));
+
+    private static void SetTableNumber(string key, int value, ConfigDataType table) =>
+        Prefs.SetInt(key, Math.Clamp(value, 1, Math.Max(1, GetConfigDataLength(table))));
+
+    // A count of the day's uses stays within 0 .. the day's allowance, so what remains is never below 0.
+    private static int UsedCount(string key, ConfigDataType table) =>
+        Math.Clamp(Prefs.GetInt(key, 0), 0, GetConfigDataLength(table));
+
+    private static void SetUsedCount(string key, int value, ConfigDataType table) =>
+        Prefs.SetInt(key, Math.Clamp(value, 0, GetConfigDataLength(table)));
 }

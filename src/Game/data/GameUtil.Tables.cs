@@ -70,6 +70,39 @@ public static partial class GameUtil
         }
     }
 
+    /// <summary>
+    /// Loads the six tables and checks what they hold with the content rules of the data tool, so that a file the
+    /// game cannot play stops the start with one line naming the file, the member and the fault, instead of
+    /// failing in every frame. Null when all is well; the first problem otherwise, with a count of the rest.
+    /// With <paramref name="stampPath"/>, files that passed before (<see cref="ContentCheckStamp"/>) are not checked again.
+    /// </summary>
+    public static string? LoadAndCheckAllTables(string? stampPath = null)
+    {
+        string? problem = LoadAllTables();
+        if (problem != null) return problem;
+        string? digest = stampPath == null ? null : ContentCheckStamp.Digest();
+        if (digest != null && ContentCheckStamp.Matches(stampPath!, digest)) return null;
+        IReadOnlyList<string> errors;
+        try
+        {
+            errors = ContentValidator.Validate(new Dictionary<string, JsonValue>(StringComparer.Ordinal)
+            {
+                ["Level"] = LevelData!, ["BuffData"] = BuffData!, ["ConfigData"] = ConfigData!,
+                ["Prop"] = PropData!, ["Award"] = AwardData!, ["Language"] = LanguageData!,
+            }, thorough: false);
+        }
+        catch (DataMemberException e)
+        {
+            errors = [e.Message];
+        }
+        if (errors.Count == 0)
+        {
+            if (digest != null) ContentCheckStamp.Write(stampPath!, digest);
+            return null;
+        }
+        return errors.Count == 1 ? errors[0] : $"{errors[0]} (and {errors.Count - 1} more; the data tool's check lists them all)";
+    }
+
     /// <summary>The text of a file in the data folder; "" and an "error : " line when it cannot be read.</summary>
     public static string ReadDataFolderText(string path)
     {
@@ -91,7 +124,9 @@ public static partial class GameUtil
             Console.Error.WriteLine("error : " + path);
             throw new DataFileException(fileName, $"{fileName} could not be read ({read.Error})");
         }
-        return FileHelper.DecodeTable(fileName, read.Text, GameSettings.Current.RequireDataKey());
+        JsonValue table = FileHelper.DecodeTable(fileName, read.Text, GameSettings.Current.RequireDataKey());
+        ContentCheckStamp.Loaded(Path.GetFileNameWithoutExtension(fileName), read.Text);
+        return table;
     }
 
     private static bool RegisterReset(Action clear)

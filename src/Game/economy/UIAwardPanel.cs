@@ -209,10 +209,11 @@ public sealed class UIAwardPanel : Behaviour
             case "":
                 return;
             case GameUtil.GoldCoinPropID:
-                GameUtil.GoldCoinCount = SaturatingAdd(GameUtil.GoldCoinCount, count);
+                // A damaged save's pending award could be any size; the purse stops at its largest value instead of wrapping.
+                GameUtil.AddGoldCoins(count);
                 return;
             case GameUtil.DiamondPropID:
-                GameUtil.DiamondCount = SaturatingAdd(GameUtil.DiamondCount, count);
+                GameUtil.AddDiamonds(count);
                 return;
         }
         if (GameUtil.GetPropState(propID) != GameUtil.PropStateType.Unlock)
@@ -222,9 +223,6 @@ public sealed class UIAwardPanel : Behaviour
         }
         GameUtil.SetPropState(propID, GameUtil.PropStateType.Unlock);
     }
-
-    // A damaged save's pending award could be any size; the purse stops at its largest value instead of wrapping.
-    private static int SaturatingAdd(int have, int add) => (int)Math.Clamp((long)have + add, int.MinValue, int.MaxValue);
 
     public void OnChestShowed_UIAwardPanel(IReadOnlyList<object>? list)
     {

@@ -148,8 +148,8 @@ public sealed class UIResultPanel : Behaviour
     {
         AudioManager.Instance?.PlayEffect("button_click_02", false);
         if (GameUtil.MusicState) AudioManager.Instance?.ChangeBGMState(true);
-        GameUtil.GoldCoinCount += awardGoldCount;
-        GameUtil.DiamondCount += awardDiamondCount;
+        GameUtil.AddGoldCoins(awardGoldCount);
+        GameUtil.AddDiamonds(awardDiamondCount);
         GameUtil.CurrentLevel += 1;
         EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL);
         EventManager.SendMessage(GameUtil.EventType.STOP_PARTICLE_SUCCESS);

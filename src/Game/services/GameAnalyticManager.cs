@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using LastBus.Engine;
 using LastBus.Engine.Platform;
+using LastBus.Engine.Storage;
 
 namespace LastBus.Game.Services;
 
@@ -11,12 +12,20 @@ namespace LastBus.Game.Services;
 /// The analytics calls of the game. This build has no analytics service: each call becomes one JSON line in
 /// "analytics.jsonl" in the folder given by <see cref="LogFolder"/> (the user's data folder, set at start-up),
 /// and nothing leaves the machine. Until a folder is set, and when the AnalyticsEnabled setting is off, the
-/// calls do nothing. The app key is never written.
+/// calls do nothing. The app key is never written. The log is kept to at most two files of
+/// <see cref="MaxLogBytes"/>: when the current one would grow past that, it becomes "analytics.jsonl.1" (replacing
+/// the older one) and a new one begins. A write that fails gives up the log for the run and never disturbs play.
 /// </summary>
 public static class GameAnalyticManager
 {
     public const string LogFileName = "analytics.jsonl";
     public const string DeviceIdFileName = "analytics.id";
+    public const string OldLogSuffix = ".1";
+
+    public const long DefaultMaxLogBytes = 1024 * 1024;
+
+    /// <summary>The most one log file holds; with the older file kept beside it, the log never takes more than twice this.</summary>
+    public static long MaxLogBytes { get; set; } = DefaultMaxLogBytes;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -93,11 +102,20 @@ public static class GameAnalyticManager
         try
         {
             Directory.CreateDirectory(logFolder!);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Position = 0;
-            stream.CopyTo(file);
+            FileStream file = PlainFile.OpenWrite(path, append: true);
+            if (file.Length > 0 && file.Length + stream.Length > MaxLogBytes)
+            {
+                file.Dispose();
+                File.Move(path, path + OldLogSuffix, overwrite: true);
+                file = PlainFile.OpenWrite(path, append: true);
+            }
+            using (file)
+            {
+                stream.Position = 0;
+                stream.CopyTo(file);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // Analytics must never stop the game; a folder that cannot be written is given up for this run.
             writeFailed = true;
@@ -108,25 +126,38 @@ public static class GameAnalyticManager
     {
         if (deviceId != null) return deviceId;
         string? file = logFolder == null ? null : Path.Combine(logFolder, DeviceIdFileName);
+        if (file != null && ReadDeviceId(file) is string saved) return deviceId = saved;
+        deviceId = Guid.NewGuid().ToString("N");
         try
         {
-            if (file != null && File.Exists(file))
-            {
-                string saved = File.ReadAllText(file, Encoding.UTF8).Trim();
-                if (saved.Length == 32 && saved.All(char.IsAsciiHexDigit)) return deviceId = saved;
-            }
-            deviceId = Guid.NewGuid().ToString("N");
-            if (file != null) File.WriteAllText(file, deviceId, Encoding.ASCII);
+            // Written beside and renamed into place, so whatever stood there (a pipe, a broken id) is replaced.
+            if (file != null) AtomicFile.Write(file, Encoding.ASCII.GetBytes(deviceId));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            deviceId ??= Guid.NewGuid().ToString("N");
         }
         return deviceId;
     }
 
+    private static string? ReadDeviceId(string file)
+    {
+        try
+        {
+            using FileStream stream = PlainFile.OpenRead(file);
+            var bytes = new byte[Math.Min(stream.Length, 64)];
+            stream.ReadExactly(bytes);
+            string saved = Encoding.ASCII.GetString(bytes).Trim();
+            return saved.Length == 32 && saved.All(char.IsAsciiHexDigit) ? saved : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     private static void Reset()
     {
+        MaxLogBytes = DefaultMaxLogBytes;
         logFolder = null;
         deviceId = null;
         writeFailed = false;

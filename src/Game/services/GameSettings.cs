@@ -47,6 +47,10 @@ public sealed class GameSettings
     public const float DefaultAdsStandInLoadSeconds = 1f;
     public const float MaxAdsStandInLoadSeconds = 60f;
 
+    // As written, so that a value the game would quietly replace by its default is still reported.
+    private string analyticsEnabledText = "";
+    private string adsStandInLoadSecondsText = "";
+
     /// <summary>What went wrong while reading the file (it is absent, or not JSON); empty when all went well.</summary>
     public IReadOnlyList<string> LoadProblems { get; private set; } = Array.Empty<string>();
 
@@ -114,7 +118,7 @@ public sealed class GameSettings
             DataKey = values.TryGetValue(nameof(DataKey), out string? key) ? key : "",
             AnalyticsAppKey = Get(nameof(AnalyticsAppKey)),
             AnalyticsChannel = Get(nameof(AnalyticsChannel)),
-            AnalyticsEnabled = ParseSwitch(Get(nameof(AnalyticsEnabled)), true),
+            AnalyticsEnabled = ParseSwitch(Get(nameof(AnalyticsEnabled)), true) ?? true,
             Ads_Data_AppID_Android = Get(nameof(Ads_Data_AppID_Android)),
             Ads_Data_AppID_IOS = Get(nameof(Ads_Data_AppID_IOS)),
             Ads_Data_BannerID_Android = Get(nameof(Ads_Data_BannerID_Android)),
@@ -125,6 +129,8 @@ public sealed class GameSettings
             Ads_Data_RewardBasedVideoID_IOS = Get(nameof(Ads_Data_RewardBasedVideoID_IOS)),
             AdsStandInLoadSeconds = ParseSeconds(Get(nameof(AdsStandInLoadSeconds)), DefaultAdsStandInLoadSeconds, MaxAdsStandInLoadSeconds),
             LoadProblems = problems ?? Array.Empty<string>(),
+            analyticsEnabledText = Get(nameof(AnalyticsEnabled)),
+            adsStandInLoadSecondsText = Get(nameof(AdsStandInLoadSeconds)),
         };
         return s;
     }
@@ -143,8 +149,13 @@ public sealed class GameSettings
     {
         var errors = new List<string>(LoadProblems);
         if (!IsValidDataKey(DataKey)) errors.Add($"{nameof(DataKey)} must be {DataKeyLength} ASCII characters");
-        if (!IsValidAnalyticsKey(AnalyticsAppKey)) errors.Add($"{nameof(AnalyticsAppKey)} must be 32 upper-case hexadecimal characters");
-        if (AnalyticsChannel.Length == 0 || AnalyticsChannel.Length > 64) errors.Add($"{nameof(AnalyticsChannel)} must be a short name");
+        if (analyticsEnabledText.Length > 0 && ParseSwitch(analyticsEnabledText, null) == null)
+            errors.Add($"{nameof(AnalyticsEnabled)} must be true or false");
+        // With analytics off, the key and the channel may be left out; given, they must still have their form.
+        if ((AnalyticsEnabled || AnalyticsAppKey.Length > 0) && !IsValidAnalyticsKey(AnalyticsAppKey))
+            errors.Add($"{nameof(AnalyticsAppKey)} must be 32 upper-case hexadecimal characters");
+        if ((AnalyticsEnabled || AnalyticsChannel.Length > 0) && !IsValidChannel(AnalyticsChannel))
+            errors.Add($"{nameof(AnalyticsChannel)} must be a short name of 1 to {MaxChannelLength} letters, digits, spaces, '.', '-' or '_'");
         CheckAdId(errors, nameof(Ads_Data_AppID_Android), Ads_Data_AppID_Android, '~');
         CheckAdId(errors, nameof(Ads_Data_AppID_IOS), Ads_Data_AppID_IOS, '~');
         CheckAdId(errors, nameof(Ads_Data_BannerID_Android), Ads_Data_BannerID_Android, '/');
@@ -153,7 +164,20 @@ public sealed class GameSettings
         CheckAdId(errors, nameof(Ads_Data_InterstitialID_IOS), Ads_Data_InterstitialID_IOS, '/');
         CheckAdId(errors, nameof(Ads_Data_RewardBasedVideoID_Android), Ads_Data_RewardBasedVideoID_Android, '/');
         CheckAdId(errors, nameof(Ads_Data_RewardBasedVideoID_IOS), Ads_Data_RewardBasedVideoID_IOS, '/');
+        if (adsStandInLoadSecondsText.Length > 0 && ParseSeconds(adsStandInLoadSecondsText, float.NaN, MaxAdsStandInLoadSeconds) is float.NaN)
+            errors.Add($"{nameof(AdsStandInLoadSeconds)} must be a number of seconds from 0 to {MaxAdsStandInLoadSeconds:0}");
         return errors;
+    }
+
+    public const int MaxChannelLength = 64;
+
+    /// <summary>A distribution channel's name: it goes into every analytics start, so nothing that could break a line or a field.</summary>
+    public static bool IsValidChannel(string channel)
+    {
+        if (channel.Length == 0 || channel.Length > MaxChannelLength) return false;
+        foreach (char c in channel)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not (' ' or '.' or '-' or '_')) return false;
+        return true;
     }
 
     public static bool IsValidDataKey(string key)
@@ -202,7 +226,7 @@ public sealed class GameSettings
         float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v)
         && v >= 0f && v <= max ? v : fallback;
 
-    private static bool ParseSwitch(string text, bool fallback) => text.ToLowerInvariant() switch
+    private static bool? ParseSwitch(string text, bool? fallback) => text.ToLowerInvariant() switch
     {
         "true" or "1" or "yes" or "on" => true,
         "false" or "0" or "no" or "off" => false,

@@ -98,4 +98,63 @@ public sealed class AnalyticsTests : EngineFixture
         GameAnalyticManager.SetAccount();
         Assert.True(File.Exists(blocker));
     }
+
+    [Fact]
+    public void TheLogIsKeptToTwoFilesOfItsBound()
+    {
+        GameAnalyticManager.LogFolder = folder.Path;
+        GameAnalyticManager.MaxLogBytes = 2000;
+        string log = Path.Combine(folder.Path, GameAnalyticManager.LogFileName);
+        string old = log + GameAnalyticManager.OldLogSuffix;
+
+        for (int i = 0; i < 200; i++)
+        {
+            GameAnalyticManager.LogEventLevelStart("Level " + i);
+            Assert.InRange(new FileInfo(log).Length, 1, 2000);
+            if (File.Exists(old)) Assert.InRange(new FileInfo(old).Length, 1, 2000);
+        }
+
+        // Every line is whole, the newest is in the current file, and the older file is the one just before it.
+        Assert.EndsWith("Level 199", Lines().Last().GetProperty("mission").GetString());
+        string[] older = File.ReadAllLines(old);
+        Assert.All(older, line => JsonDocument.Parse(line));
+        int lastOld = int.Parse(JsonDocument.Parse(older[^1]).RootElement.GetProperty("mission").GetString()!.Split(' ')[^1]);
+        int firstNew = int.Parse(Lines()[0].GetProperty("mission").GetString()!.Split(' ')[^1]);
+        Assert.Equal(lastOld + 1, firstNew);
+    }
+
+    public static TheoryData<string> PathsInTheWay => new() { "a folder for the log", "a pipe for the log", "a pipe for the id" };
+
+    [Theory]
+    [MemberData(nameof(PathsInTheWay))]
+    public void SomethingInTheWayOfTheLogNeverHoldsOrStopsTheGame(string what)
+    {
+        if (OperatingSystem.IsWindows()) return; // named pipes live elsewhere there
+        string log = Path.Combine(folder.Path, GameAnalyticManager.LogFileName);
+        string id = Path.Combine(folder.Path, GameAnalyticManager.DeviceIdFileName);
+        switch (what)
+        {
+            case "a folder for the log": Directory.CreateDirectory(log); break;
+            case "a pipe for the log": NamedPipe.Make(log); break;
+            case "a pipe for the id": NamedPipe.Make(id); break;
+        }
+        GameAnalyticManager.LogFolder = folder.Path;
+
+        GameAnalyticManager.InitAnalytics();
+        GameAnalyticManager.SetAccount();
+        GameAnalyticManager.LogEventShop("Gold");
+
+        if (what == "a pipe for the id")
+        {
+            // The id is made anew and kept in a plain file in the pipe's place; the log goes on.
+            Assert.Equal(3, Lines().Count);
+            Assert.Equal(Lines()[1].GetProperty("account").GetString(), File.ReadAllText(id));
+        }
+        else
+        {
+            // The calls came back, and what stands in the log's place is left as it was.
+            Assert.True(File.Exists(log) || Directory.Exists(log));
+            Assert.False(LastBus.Engine.Storage.PlainFile.IsPlainFile(log));
+        }
+    }
 }

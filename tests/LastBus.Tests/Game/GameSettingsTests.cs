@@ -79,4 +79,50 @@ public sealed class GameSettingsTests : EngineFixture
         Assert.All(bad.Validate(), line => Assert.DoesNotContain("secret", line));
         Assert.DoesNotContain("secret", Assert.Throws<SettingsException>(bad.RequireDataKey).Message);
     }
+
+    public static TheoryData<string, string> WrongForms => new()
+    {
+        // Setting, a wrong form of it; the shipped settings with that one replaced must fail on that setting alone.
+        { "DataKey", "Secret-1-but-one-character-short" [..31] },
+        { "AnalyticsAppKey", "Secret-1-0123456789abcdef0123456" },
+        { "AnalyticsAppKey", "" },
+        { "AnalyticsChannel", "" },
+        { "AnalyticsChannel", "Secret-1\nInjected" },
+        { "AnalyticsChannel", "Secret-1" + new string('x', 64) },
+        { "AnalyticsEnabled", "Secret-1" },
+        { "Ads_Data_AppID_Android", "ca-app-pub-Secret-1" },
+        { "Ads_Data_AppID_IOS", "ca-app-pub-0000000000000000/0000000002" },
+        { "Ads_Data_BannerID_Android", "" },
+        { "Ads_Data_BannerID_IOS", "Secret-1" },
+        { "Ads_Data_InterstitialID_Android", "Secret-1" },
+        { "Ads_Data_InterstitialID_IOS", "Secret-1" },
+        { "Ads_Data_RewardBasedVideoID_Android", "Secret-1" },
+        { "Ads_Data_RewardBasedVideoID_IOS", "ca-app-pub-0000000000000000~0000000032" },
+        { "AdsStandInLoadSeconds", "Secret-1" },
+        { "AdsStandInLoadSeconds", "61" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongForms))]
+    public void EachSettingInAWrongFormIsNamedWithoutItsValue(string name, string value)
+    {
+        var env = new Dictionary<string, string> { ["LASTBUS_" + name] = value };
+        GameSettings s = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName), k => env.GetValueOrDefault(k));
+
+        string line = Assert.Single(s.Validate());
+        Assert.StartsWith(name + " ", line);
+        Assert.DoesNotContain("Secret", line);
+        Assert.DoesNotContain("\n", line);
+    }
+
+    [Fact]
+    public void WithAnalyticsOffTheKeyAndChannelMayBeLeftOutButNotMisformed()
+    {
+        var env = new Dictionary<string, string> { ["LASTBUS_AnalyticsEnabled"] = "off", ["LASTBUS_AnalyticsAppKey"] = "", ["LASTBUS_AnalyticsChannel"] = "" };
+        string file = Path.Combine(AppContext.BaseDirectory, GameSettings.FileName);
+        Assert.Empty(GameSettings.Load(file, k => env.GetValueOrDefault(k)).Validate());
+
+        env["LASTBUS_AnalyticsAppKey"] = "not-hex";
+        Assert.StartsWith("AnalyticsAppKey ", Assert.Single(GameSettings.Load(file, k => env.GetValueOrDefault(k)).Validate()));
+    }
 }

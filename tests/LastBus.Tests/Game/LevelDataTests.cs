@@ -25,14 +25,26 @@ public sealed class LevelDataTests : EngineFixture
     [InlineData(3, 3)]
     [InlineData(5, 5)]
     [InlineData(7, 5)]
-    [InlineData(0, 0)]
-    [InlineData(-2, -2)]
-    public void TheLevelCursorIsCappedAtTheLastLevelOnly(int set, int saved)
+    [InlineData(0, 1)]
+    [InlineData(-2, 1)]
+    [InlineData(int.MaxValue, 5)]
+    public void TheLevelCursorIsHeldWithinTheLevelsWhenWritten(int set, int saved)
     {
         Assert.Equal(1, CurrentLevel);
         CurrentLevel = set;
         Assert.Equal(saved, CurrentLevel);
         Assert.Equal(saved, Prefs.GetInt("CurrentLevel"));
+    }
+
+    [Theory]
+    [InlineData(9, 5)]
+    [InlineData(0, 1)]
+    [InlineData(int.MinValue, 1)]
+    public void ASavedLevelOutsideTheFileReadsAsTheNearestLevelAndItsRecordIsFound(int stored, int read)
+    {
+        Prefs.SetInt("CurrentLevel", stored);
+        Assert.Equal(read, CurrentLevel);
+        Assert.Equal(read, GetCurrentLevelMinCommuterCount());
     }
 
     [Fact]
@@ -52,13 +64,6 @@ public sealed class LevelDataTests : EngineFixture
         CurrentLevel = 2;
         Assert.Equal(2, GetCurrentLevelNPCData().Count);
         Assert.Equal(new System.Numerics.Vector3(1f, 0.5f, -2f), GetVector3(GetCurrentLevelBuffData()[0]["Position"]));
-    }
-
-    [Fact]
-    public void ALevelThatIsNotInTheFileFailsWithItsName()
-    {
-        Prefs.SetInt("CurrentLevel", 9);
-        Assert.Equal("test: no member \"Level9\"", Assert.Throws<DataMemberException>(() => GetCurrentLevelMinCommuterCount()).Message);
     }
 
     public static TheoryData<ConfigDataType, string?, string?, string> ConfigCases => new()

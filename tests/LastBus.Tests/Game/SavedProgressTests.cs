@@ -91,7 +91,9 @@ public sealed class SavedProgressTests : EngineFixture
         { "FreeOpenChestTimes", 7, 3 },
         { "GoldOpenTimes", 99, 4 },
         { "ObsidianChestOpenTimes", 4, 3 },
-        { "ObsidianChestOpenTimes", -3, -3 },
+        { "ObsidianChestOpenTimes", -3, 1 },
+        { "ReviveTimes", 0, 1 },
+        { "AwardDiamondTimes", -1, 0 },
         { "NewPropTipsCount", -2, 0 },
         { "NewPropTipsCount", 40, 40 },
     };
@@ -110,6 +112,75 @@ public sealed class SavedProgressTests : EngineFixture
             case "NewPropTipsCount": NewPropTipsCount = set; break;
         }
         Assert.Equal(saved, Prefs.GetInt(key, int.MinValue));
+    }
+
+    public static TheoryData<string, int, int> ReadCapCases => new()
+    {
+        // Counter, value found in the save (hand-edited, or from a build with longer tables), value read.
+        { "ReviveTimes", 9, 5 },
+        { "ReviveTimes", -4, 1 },
+        { "GoldOpenTimes", 0, 1 },
+        { "ObsidianChestOpenTimes", 40, 3 },
+        { "AwardDiamondTimes", 12, 3 },
+        { "FreeOpenChestTimes", -7, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadCapCases))]
+    public void CountersFoundOutsideTheirTablesReadWithinThem(string key, int stored, int read)
+    {
+        Prefs.SetInt(key, stored);
+        int value = key switch
+        {
+            "ReviveTimes" => ReviveTimesCount,
+            "GoldOpenTimes" => GoldChestOpenTimesCount,
+            "ObsidianChestOpenTimes" => ObsidianChestOpenTimesCount,
+            "AwardDiamondTimes" => ADsAwardDiamondTimesCount,
+            _ => FreeChestOpenTimesCount,
+        };
+        Assert.Equal(read, value);
+        // The price each one selects exists.
+        Assert.NotEqual("", GetReviveDiamondSpendCount());
+        Assert.NotEqual("", GetFreeOpenGoldChestSpendCount());
+        Assert.NotEqual("", GetFreeOpenObsidianChestSpendCount());
+        Assert.InRange(ADsAwardDiamondRemainTimesCount, 0, 3);
+        Assert.InRange(FreeChestOpenRemainTimesCount, 0, 3);
+    }
+
+    public static TheoryData<int, int, int> CurrencyCases => new()
+    {
+        // Balance, reward added, balance after.
+        { 100, 50, 150 },
+        { int.MaxValue - 10, 50, int.MaxValue },
+        { int.MaxValue, int.MaxValue, int.MaxValue },
+        { 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CurrencyCases))]
+    public void ACurrencyRewardStopsAtTheLargestAmount(int balance, int reward, int after)
+    {
+        GoldCoinCount = balance;
+        DiamondCount = balance;
+        AddGoldCoins(reward);
+        AddDiamonds(reward);
+        Assert.Equal(after, GoldCoinCount);
+        Assert.Equal(after, DiamondCount);
+
+        // A caller that adds by itself goes round into the negative; that is kept as the largest amount too.
+        GoldCoinCount = balance;
+        GoldCoinCount += reward;
+        Assert.Equal(after, GoldCoinCount);
+    }
+
+    [Fact]
+    public void ACurrencyNeverReadsOrSavesBelowZero()
+    {
+        Prefs.SetInt("Diamond", -40);
+        Assert.Equal(0, DiamondCount);
+        GoldCoinCount = 30;
+        GoldCoinCount -= 50; // a spend past nothing
+        Assert.Equal(0, Prefs.GetInt("GoldCoin", -1));
     }
 
     [Fact]
@@ -176,5 +247,35 @@ public sealed class SavedProgressTests : EngineFixture
         Assert.Equal(PropStateType.SpandCoin, GetPropState("2003"));
         Assert.Equal(PropStateType.None, GetPropState("200"));
         Assert.Equal(4, Prefs.Store.Count);
+    }
+
+    [Fact]
+    public void ASaveOfTheOtherKindIsMendedKeyByKeyAndTheRestKept()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File(PreferenceStore.FileName);
+        const string written = """
+            { "GoldCoin": "810", "Diamond": "lots", "CurrentLevel": 3, "Head": 1001, "PropState2003": " 0 ",
+              "ADsTimesUpdateTimeStamp": 1798264800, "SomeoneElsesKey": "kept as it is" }
+            """;
+        File.WriteAllText(file, written);
+
+        Prefs.Store = PreferenceStore.OpenFolder(folder.Path, SavedKindOf);
+
+        Assert.Equal(810, GoldCoinCount);
+        Assert.Equal(0, DiamondCount);
+        Assert.Equal(3, CurrentLevel);
+        Assert.Equal("1001", GetPlayerDressID(DressType.Head));
+        Assert.Equal(PropStateType.Unlock, GetPropState("2003"));
+        Assert.Equal("1798264800", ADsTimesUpdateTimeStamp);
+        Assert.Equal("kept as it is", Prefs.GetString("SomeoneElsesKey"));
+        Assert.Equal(5, Prefs.Store.Repairs.Count);
+        Assert.Contains(Prefs.Store.Repairs, note => note.StartsWith("\"Diamond\" is a text", StringComparison.Ordinal));
+        Assert.Equal(written, File.ReadAllText(Prefs.Store.SetAsidePath!));
+
+        // Written back mended: the next start reads it without a word, numbers as numbers.
+        PreferenceStore next = PreferenceStore.OpenFolder(folder.Path, SavedKindOf);
+        Assert.Empty(next.Repairs);
+        Assert.Contains("\"GoldCoin\": 810", File.ReadAllText(file));
     }
 }

@@ -46,6 +46,8 @@ public sealed class StaticResetTests : EngineFixture
         "LastBus.Engine.Animation.AnimationSystem.current",
         // canvases keep numbering on, so a serial is never handed out twice in one process
         "LastBus.Engine.UI.Canvas.serialCounter",
+        // counts on, so a collider's kept body lookup is never taken for one made after the change
+        "LastBus.Engine.Core.SceneObject.hierarchyChanges",
     };
 
     private static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(GameManager).Assembly };

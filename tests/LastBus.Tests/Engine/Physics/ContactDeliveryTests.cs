@@ -66,6 +66,33 @@ public sealed class ContactDeliveryTests : PhysicsFixture
         Assert.Equal(expected, journal.Lines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADestroyedHandlerHearsNothingMoreAndTheOthersKeepTheirOrder(bool trigger)
+    {
+        Target(Arrival.AtOnce, trigger);
+        SceneObject target = SceneManager.Find("target")!;
+        var late = target.AddComponent(new Greeter { Journal = journal, Label = "late" });
+        SceneObject mover = Sphere("mover", new Vector3(-5, 0, 0), body: trigger ? BodyKind.Kinematic : BodyKind.Dynamic, log: false);
+        Steps(2);
+
+        SceneObject.Destroy(target.GetComponent<Greeter>());
+        Steps(1);
+        mover.Transform.Position = new Vector3(-0.6f, 0, 0);
+        Steps(2);
+        SceneObject.Destroy(late);
+        mover.Transform.Position = new Vector3(-5, 0, 0);
+        Steps(2);
+        mover.Transform.Position = new Vector3(-0.6f, 0, 0);
+        Steps(2);
+
+        string[] expected = trigger
+            ? new[] { "leaver.enter:mover", "late.enter:mover", "leaver.exit:mover", "leaver.enter:mover" }
+            : new[] { "leaver.hit:mover", "late.hit:mover", "leaver.left:mover", "leaver.hit:mover" };
+        Assert.Equal(expected, journal.Lines);
+    }
+
     /// <summary>A sphere at the origin carrying, in this order, a quiet behaviour, a greeter and a leaver.</summary>
     private void Target(Arrival arrival, bool trigger)
     {

@@ -37,6 +37,37 @@ public sealed class TriggerContactTests : PhysicsFixture
         Assert.Equal(new[] { "runner.enter:gate", "gate.enter:runner" }, Log);
     }
 
+    [Fact]
+    public void AColliderBelongsToTheBodyItHasNowAsBodiesComeAndGoAndParentsChange()
+    {
+        // A trigger pair reports only with a rigid body on one side, so the log shows which body the rider has.
+        SceneObject rider = Sphere("rider", Vector3.Zero);
+        Box("gate", new Vector3(0.5f, 0, 0), new Vector3(1, 1, 1), trigger: true);
+        var cart = new SceneObject("cart");
+        cart.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        Steps(3);
+        Assert.Empty(Log);
+
+        var own = rider.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        Steps(3);
+        Assert.Equal(new[] { "rider.enter:gate", "gate.enter:rider" }, Log);
+
+        Log.Clear();
+        SceneObject.Destroy(own);
+        Steps(3);
+        Assert.Equal(new[] { "rider.exit:gate", "gate.exit:rider" }, Log);
+
+        Log.Clear();
+        rider.Transform.SetParent(cart.Transform);
+        Steps(3);
+        Assert.Equal(new[] { "rider.enter:gate", "gate.enter:rider" }, Log);
+
+        Log.Clear();
+        rider.Transform.SetParent(null);
+        Steps(3);
+        Assert.Equal(new[] { "rider.exit:gate", "gate.exit:rider" }, Log);
+    }
+
     public enum Exclusion { InactiveObject, InactiveParent, DisabledCollider, DestroyedObject, NoRigidBody, LayersApart }
 
     [Theory]

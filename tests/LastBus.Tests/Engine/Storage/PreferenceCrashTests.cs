@@ -107,7 +107,7 @@ public sealed class PreferenceCrashTests : IDisposable
         }
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? current = Environment.ProcessPath;
         if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

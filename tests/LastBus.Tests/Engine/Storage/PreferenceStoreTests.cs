@@ -62,20 +62,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_get_of_the_other_kind_returns_the_default_also_after_a_reopen()
+    public void A_get_of_the_other_kind_reads_what_the_value_means_also_after_a_reopen()
     {
         PreferenceStore store = PreferenceStore.OpenFolder(folder.Path);
         store.SetInt("Music", 1);
-        store.SetString("ADsTimesUpdateTimeStamp", "7");
+        store.SetString("GoldCoin", "810");
+        store.SetString("Diamond", " 12.0 ");
+        store.SetString("ADsTimesUpdateTimeStamp", "not a number");
         store.SetInt("Body", 5);
         store.SetString("Body", "2000"); // a set of the other kind replaces the value and its kind
 
         foreach (PreferenceStore s in new[] { store, PreferenceStore.OpenFolder(folder.Path) })
         {
-            Assert.Equal("none", s.GetString("Music", "none"));
+            Assert.Equal("1", s.GetString("Music", "none"));
+            Assert.Equal(810, s.GetInt("GoldCoin", -1));
+            Assert.Equal(12, s.GetInt("Diamond", -1));
             Assert.Equal(-1, s.GetInt("ADsTimesUpdateTimeStamp", -1));
-            Assert.Equal(-1, s.GetInt("Body", -1));
             Assert.Equal("2000", s.GetString("Body"));
+            Assert.Equal(2000, s.GetInt("Body", -1));
             Assert.Equal(1, s.GetInt("Music"));
             Assert.Equal(42, s.GetInt("never written", 42));
         }
@@ -83,7 +87,7 @@ public sealed class PreferenceStoreTests : IDisposable
         // The file keeps the kinds apart: a number and a text.
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(SaveFile));
         Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("Music").ValueKind);
-        Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("ADsTimesUpdateTimeStamp").ValueKind);
+        Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("GoldCoin").ValueKind);
     }
 
     [Fact]
@@ -113,13 +117,10 @@ public sealed class PreferenceStoreTests : IDisposable
         { "cut short", "{\"GoldCoin\": 12, \"Head\": \"10"u8.ToArray() },
         { "empty", [] },
         { "not an object", "[1, 2]"u8.ToArray() },
-        { "a fraction", "{\"GoldCoin\": 1.5}"u8.ToArray() },
-        { "beyond 32 bits", "{\"GoldCoin\": 99999999999}"u8.ToArray() },
-        { "a boolean", "{\"Music\": true}"u8.ToArray() },
-        { "a key twice", "{\"GoldCoin\": 1, \"GoldCoin\": 2}"u8.ToArray() },
         { "a comment", "{\"GoldCoin\": 1 // more\n}"u8.ToArray() },
+        { "a lone surrogate escape in a key", "{\"\\ud800\": 1}"u8.ToArray() },
+        { "only a byte-order mark", [0xEF, 0xBB, 0xBF] },
         { "bad UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
-        { "a lone surrogate escape", "{\"Head\": \"\\ud800\"}"u8.ToArray() },
     };
 
     [Theory]
@@ -144,6 +145,89 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(next.LoadProblem);
         Assert.Equal(2, next.GetInt("CurrentLevel"));
     }
+
+    public static TheoryData<string, string, string[]> FilesWithUnusableValues => new()
+    {
+        // What is wrong, the file, and the keys that go back to their defaults; every other key keeps its value.
+        { "a fraction", """{"GoldCoin": 1.5, "CurrentLevel": 7, "Diamond": 40}""", ["GoldCoin"] },
+        { "beyond 32 bits", """{"GoldCoin": 99999999999, "CurrentLevel": 7, "Diamond": 40}""", ["GoldCoin"] },
+        { "a boolean and null", """{"Music": true, "Effect": null, "CurrentLevel": 7, "Diamond": 40}""", ["Music", "Effect"] },
+        { "an object and an array", """{"Head": {"id": 1}, "Body": [2000], "CurrentLevel": 7, "Diamond": 40}""", ["Head", "Body"] },
+        { "a lone surrogate in a text", """{"Head": "\ud800", "CurrentLevel": 7, "Diamond": 40}""", ["Head"] },
+        { "a whole number written as a real", """{"GoldCoin": 810.0, "CurrentLevel": 7, "Diamond": 4e1}""", [] },
+        { "a key twice", """{"GoldCoin": 1, "CurrentLevel": 7, "GoldCoin": 810, "Diamond": 40}""", [] },
+        { "a line break in a key", """{"Gold\nCoin": true, "CurrentLevel": 7, "Diamond": 40}""", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithUnusableValues))]
+    public void A_file_with_unusable_values_keeps_the_rest_and_is_copied_aside_as_it_was(string what, string json, string[] reset)
+    {
+        Device.Clock = new ManualClock(new DateTimeOffset(2024, 1, 2, 3, 4, 5, TimeSpan.Zero), TimeZoneInfo.Utc);
+        File.WriteAllText(SaveFile, json);
+
+        PreferenceStore store = PreferenceStore.OpenFolder(folder.Path);
+
+        Assert.True(store.LoadProblem != null, what);
+        Assert.DoesNotContain('\n', store.LoadProblem);
+        Assert.NotEmpty(store.Repairs);
+        Assert.Equal(7, store.GetInt("CurrentLevel"));
+        Assert.Equal(40, store.GetInt("Diamond"));
+        if (json.Contains("810", StringComparison.Ordinal)) Assert.Equal(810, store.GetInt("GoldCoin"));
+        foreach (string key in reset)
+        {
+            Assert.False(store.HasKey(key), key);
+            Assert.Contains(store.Repairs, note => note.StartsWith("\"" + key + "\"", StringComparison.Ordinal));
+        }
+        Assert.Equal(SaveFile + ".broken-20240102T030405Z", store.SetAsidePath);
+        Assert.Equal(json, File.ReadAllText(store.SetAsidePath!));
+
+        // What was kept is in the file already, so the next start reads it without a word.
+        PreferenceStore next = PreferenceStore.OpenFolder(folder.Path);
+        Assert.Null(next.LoadProblem);
+        Assert.Equal(7, next.GetInt("CurrentLevel"));
+        Assert.Equal(40, next.GetInt("Diamond"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_json_is_read_as_nothing()
+    {
+        File.WriteAllBytes(SaveFile, [0xEF, 0xBB, 0xBF, .. "{\"CurrentLevel\": 3, \"Head\": \"1001\"}"u8]);
+
+        PreferenceStore store = PreferenceStore.OpenFolder(folder.Path);
+
+        Assert.Null(store.LoadProblem);
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(3, store.GetInt("CurrentLevel"));
+        Assert.Equal("1001", store.GetString("Head"));
+    }
+
+    public static TheoryData<string> SavePathsThatCannotBeRead => new() { "a folder", "a named pipe", "a link to itself" };
+
+    [Theory]
+    [MemberData(nameof(SavePathsThatCannotBeRead))]
+    public void A_save_that_cannot_be_opened_is_left_alone_and_the_game_plays_without_saving(string what)
+    {
+        if (OperatingSystem.IsWindows()) return; // pipes and links like these are Unix things
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(SaveFile); break;
+            case "a named pipe": NamedPipe.Make(SaveFile); break;
+            case "a link to itself": File.CreateSymbolicLink(SaveFile, SaveFile); break;
+        }
+
+        // A pipe must not hold the start: the open never waits for a writer.
+        PreferenceStore store = PreferenceStore.OpenFolder(folder.Path);
+        store.SetInt("CurrentLevel", 4);
+
+        Assert.NotNull(store.LoadProblem);
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(4, store.GetInt("CurrentLevel"));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path)); // nothing moved, nothing written beside it
+        Assert.True(what != "a folder" || Directory.Exists(SaveFile));
+    }
+
 
     [Fact]
     public void A_second_broken_file_in_the_same_second_does_not_replace_the_first()
