@@ -53,6 +53,7 @@ public sealed class DesktopHost
     public int Run(Func<bool>? finished = null)
     {
         if (!WindowOpen) Open();
+        if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? false;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;

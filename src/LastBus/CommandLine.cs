@@ -22,6 +22,8 @@ public static class CommandLine
           --tour DIR          open every screen in every language and save one PNG of each to DIR (window only)
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
+          --smooth-edges, --no-smooth-edges
+                              the edge-smoothing filter on or off (default: off)
           --startup-time      print on stdout how long after the process started its first frame was shown
           --help              show this text
         """;
@@ -74,6 +76,8 @@ public static class CommandLine
                 case "--startup-time": o = o with { StartupTime = true }; break;
                 case "--msaa": o = o with { Multisample = true }; break;
                 case "--no-msaa": o = o with { Multisample = false }; break;
+                case "--smooth-edges": o = o with { SmoothEdges = true }; break;
+                case "--no-smooth-edges": o = o with { SmoothEdges = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                 {

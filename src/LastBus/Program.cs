@@ -98,6 +98,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ShowFrameRate = options.ShowFrameRate,
             Multisample = options.Multisample,
+            SmoothEdges = options.SmoothEdges,
             FirstFrameShown = options.StartupTime ? SayStartupTime : null,
         });
         try
