@@ -53,6 +53,7 @@ public sealed class DesktopHost
     public int Run(Func<bool>? finished = null)
     {
         if (!WindowOpen) Open();
+        if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? false;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -94,16 +95,23 @@ public sealed class DesktopHost
 
     private void SaveScreenshot(string path)
     {
+        if (CaptureFrame(path)) return;
+        Console.Error.WriteLine($"LastBus: could not write the screenshot to {path}.");
+        screenshotFailed = true;
+    }
+
+    /// <summary>
+    /// Saves what has been drawn of the current frame as a PNG, into a folder that exists; call it after the
+    /// frame's drawing, before it is shown. False when the file could not be written.
+    /// </summary>
+    public static bool CaptureFrame(string path)
+    {
         // Draw calls are batched; flush them so the capture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path) || !Storage.PlainFile.IsPlainFile(path) || new FileInfo(path).Length == 0)
-            {
-                Console.Error.WriteLine($"LastBus: could not write the screenshot to {path}.");
-                screenshotFailed = true;
-            }
+            return Raylib.ExportImage(image, path) && Storage.PlainFile.IsPlainFile(path) && new FileInfo(path).Length > 0;
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -17,6 +17,11 @@ public sealed class GamepadHaptics : IHapticsBackend
         if (Raylib.IsGamepadAvailable(Gamepad)) Raylib.SetGamepadVibration(Gamepad, Strength, Strength, Seconds);
     }
 
+    public void Stop()
+    {
+        if (Raylib.IsGamepadAvailable(Gamepad)) Raylib.SetGamepadVibration(Gamepad, 0f, 0f, 0f);
+    }
+
     public void Release()
     {
         if (Raylib.IsGamepadAvailable(Gamepad)) Raylib.SetGamepadVibration(Gamepad, 0f, 0f, 0f);

@@ -17,6 +17,13 @@ public sealed record WindowOptions
     /// </summary>
     public bool? Multisample { get; init; }
 
+    /// <summary>
+    /// The world's edge-smoothing filter (see the renderer's EdgeSmoothing), off unless asked for: on llvmpipe at
+    /// 540x960 it costs about 7% of the draw benchmark's frame rate but a third of the game's, more than a level
+    /// with a big crowd can spare there; multisampling costs about half.
+    /// </summary>
+    public bool? SmoothEdges { get; init; }
+
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
 

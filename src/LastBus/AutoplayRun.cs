@@ -105,7 +105,7 @@ internal static class AutoplayRun
             Program.Boot(options);
             GameScene.Register();
             SceneManager.Load(GameScene.Name);
-            bot = new AutoplayBot(options.Seed ?? 1, device);
+            bot = new AutoplayBot(options.Seed ?? 1, device, options.ResetAfter);
             Input.Backend = bot;
             bot.Attach();
             session = new AutoplaySession(options.Levels, report);
@@ -141,6 +141,7 @@ internal static class AutoplayRun
             flow?.Detach();
             session.WriteSummary();
             Console.WriteLine($"autoplay: {session.Results.Count} results, {session.Wins} won, {session.Frames} frames, " +
+                (session.Resets > 0 ? $"{session.Resets} progress reset(s), " : "") +
                 $"{session.FrameTimes.Mean:0.000} ms per frame (p99 {session.FrameTimes.P99:0.000} ms)");
             if (stuck)
             {

@@ -17,8 +17,13 @@ public static class CommandLine
           --autoplay          let the bot play the game
           --levels N          with --autoplay: stop after N level results
           --report PATH       with --autoplay: write one JSON line per level result and a summary to PATH
+          --reset-after N     with --autoplay: delete the saved progress after N level results, through the
+                              settings' confirmation, and play on from level 1
+          --tour DIR          open every screen in every language and save one PNG of each to DIR (window only)
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
+          --smooth-edges, --no-smooth-edges
+                              the edge-smoothing filter on or off (default: off)
           --startup-time      print on stdout how long after the process started its first frame was shown
           --help              show this text
         """;
@@ -53,10 +58,26 @@ public static class CommandLine
                     o = o with { ReportPath = v };
                     break;
                 }
+                case "--reset-after":
+                {
+                    string? v = Value();
+                    if (!TryPositive(v, out int n)) return (null, $"--reset-after needs a positive whole number, not '{v ?? ""}'.");
+                    o = o with { ResetAfter = n };
+                    break;
+                }
+                case "--tour":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--tour needs a folder path.");
+                    o = o with { TourDir = v };
+                    break;
+                }
                 case "--fps": o = o with { ShowFrameRate = true }; break;
                 case "--startup-time": o = o with { StartupTime = true }; break;
                 case "--msaa": o = o with { Multisample = true }; break;
                 case "--no-msaa": o = o with { Multisample = false }; break;
+                case "--smooth-edges": o = o with { SmoothEdges = true }; break;
+                case "--no-smooth-edges": o = o with { SmoothEdges = false }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                 {
@@ -92,7 +113,10 @@ public static class CommandLine
             }
         }
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; leave out --headless.");
-        if (!o.Autoplay && (o.Levels > 0 || o.ReportPath != null)) return (null, "--levels and --report go with --autoplay.");
+        if (!o.Autoplay && (o.Levels > 0 || o.ReportPath != null || o.ResetAfter > 0))
+            return (null, "--levels, --report and --reset-after go with --autoplay.");
+        if (o.TourDir != null && o.Headless) return (null, "--tour needs a window; leave out --headless.");
+        if (o.TourDir != null && (o.Autoplay || o.Demo)) return (null, "--tour shows the game's screens on its own; leave out --autoplay and --demo.");
         if (o.Autoplay && o.Demo) return (null, "--autoplay plays the game, not the demo.");
         return (o, null);
     }

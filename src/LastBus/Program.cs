@@ -34,6 +34,7 @@ public static class Program
             return 1;
         }
         if (options.Autoplay) return AutoplayRun.Run(options);
+        if (options.TourDir != null) return TourRun.Run(options);
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
@@ -90,13 +91,14 @@ public static class Program
     internal static DesktopHost? OpenWindow(LaunchOptions options)
     {
         // The splash's pictures are read and halved on workers while the window opens, so its first frame only uploads them.
-        if (!options.Demo && !options.Autoplay) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
+        if (!options.Demo && !options.Autoplay && options.TourDir == null) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ShowFrameRate = options.ShowFrameRate,
             Multisample = options.Multisample,
+            SmoothEdges = options.SmoothEdges,
             FirstFrameShown = options.StartupTime ? SayStartupTime : null,
         });
         try

@@ -16,11 +16,10 @@ namespace LastBus.Bench;
 
 /// <summary>
 /// The draw path in a 540x960 window (run it under Xvfb on a machine without a display): 300 six-part characters
-/// with their blob shadows, 50 boxes and a UI of 100 widgets, drawn through the engine's renderers, then the same
-/// drawn by a bare raylib loop that only calls DrawMeshInstanced on matrices prepared once and raylib's own
-/// rectangle and text calls on rectangles worked out once, which is as fast as raylib goes.
+/// with their blob shadows, 50 boxes and a UI of 100 widgets, drawn through the engine's renderers, against a bare
+/// raylib loop (<see cref="BareScene"/>) drawing the same geometry in full and the same UI, in alternating rounds.
 /// The renderer merges the copies of very small meshes on the CPU instead of instancing them (see MergedBatch in
-/// the desktop renderer), which is why it can come out ahead of the bare loop.
+/// the desktop renderer) and draws far figures with fewer triangles, which is why it can come out ahead.
 /// </summary>
 public static class DrawBench
 {
@@ -28,21 +27,25 @@ public static class DrawBench
     private const int Boxes = 50;
     private const int WarmupFrames = 120;
     private const int MeasuredFrames = 600;
+    private const int RoundCount = Rounds.DefaultCount;
 
     public static int Run(string[] args)
     {
         int frames = MeasuredFrames;
         bool? multisample = null;
         string? screenshot = null;
+        bool? smooth = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             if (a == "--no-msaa") multisample = false;
             else if (a == "--msaa") multisample = true;
             else if (a == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else if (a == "--smooth-edges") smooth = true;
+            else if (a == "--no-smooth-edges") smooth = false;
             else if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
             {
-                Console.Error.WriteLine("usage: Bench draw [measured frames] [--msaa | --no-msaa] [--screenshot PATH]");
+                Console.Error.WriteLine("usage: Bench draw [measured frames] [--msaa | --no-msaa] [--smooth-edges | --no-smooth-edges] [--screenshot PATH]");
                 return 2;
             }
         }
@@ -64,20 +67,47 @@ public static class DrawBench
             BuildScene();
             (SceneObject canvas, int widgets) = BenchUi.Build(overTheView: true);
 
-            (double ours, double bytesPerFrame) = MeasureOurs(frames);
-            if (screenshot != null) SaveFrame(screenshot);
             SceneRenderer renderer = SceneRenderer.Instance!;
+            if (smooth != null) renderer.SmoothEdges = smooth.Value;
+            for (int i = 0; i < WarmupFrames; i++) OurFrame(1f / 60f);
             RenderQueue queue = renderer.Queue;
-            Console.WriteLine($"{Characters} characters of 6 parts, {Boxes} boxes, {queue.ShadowCount} shadows; " +
-                              $"{renderer.DrawCalls} draw calls, {renderer.InstancedObjects} instanced, {renderer.MergedObjects} merged, {queue.CulledCount} culled");
-            Console.WriteLine($"UI: {widgets} widgets");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {ours:0.0} fps, {Rounds.Bytes(bytesPerFrame)} B allocated per frame"));
 
-            BareUi bareUi = BareUi.From(canvas);
-            double bare = MeasureBare(queue, bareUi, frames);
-            bareUi.Unload();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {bare:0.0} fps"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw: {ours:0.0} fps, {bare:0.0} fps bare, ratio {ours / bare:0.00}"));
+            // The bare loop draws what ours would draw with every mesh in full; ours then goes on with its far
+            // figures coarser, which is the point of measuring the two against each other.
+            queue.UseLowDetail = false;
+            OurFrame(1f / 60f);
+            var bare = new BareScene(queue, BareUi.From(canvas));
+            queue.UseLowDetail = true;
+            bare.Draw(WarmupFrames);
+            OurFrame(1f / 60f);
+            if (screenshot != null) SaveFrame(screenshot);
+            Console.WriteLine($"{Characters} characters of 6 parts, {Boxes} boxes, {queue.ShadowCount} shadows; " +
+                              $"{renderer.DrawCalls} draw calls, {renderer.InstancedObjects} instanced, {renderer.MergedObjects} merged, " +
+                              $"{queue.LowDetailCount} parts in low detail, {queue.CulledCount} culled");
+            Console.WriteLine($"UI: {widgets} widgets");
+
+            // Rounds in turn, each side first every other round, so a machine that speeds up or slows down during
+            // the run weighs on both alike; the figures are the middle rounds.
+            int perRound = Math.Max(1, frames / RoundCount);
+            var ours = new double[RoundCount];
+            var bareFps = new double[RoundCount];
+            var ratios = new double[RoundCount];
+            double worstBytes = 0;
+            for (int r = 0; r < RoundCount; r++)
+            {
+                if (r % 2 == 1) bareFps[r] = bare.Draw(perRound);
+                (ours[r], double bytes) = MeasureOurs(perRound);
+                if (r % 2 == 0) bareFps[r] = bare.Draw(perRound);
+                ratios[r] = ours[r] / bareFps[r];
+                worstBytes = Math.Max(worstBytes, bytes);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {r + 1}: ours {ours[r]:0.0} fps, bare {bareFps[r]:0.0} fps, ratio {ratios[r]:0.00}"));
+            }
+            bare.Unload();
+            double oursMid = Median(ours), bareMid = Median(bareFps), ratioMid = Median(ratios);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: {oursMid:0.0} fps, {Rounds.Bytes(worstBytes)} B allocated per frame in the worst round"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {bareMid:0.0} fps"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"draw: {oursMid:0.0} fps, {bareMid:0.0} fps bare, ratio {ratioMid:0.00}, {RoundCount} rounds, {Rounds.Bytes(worstBytes)} B"));
             return 0;
         }
         finally
@@ -127,11 +157,13 @@ public static class DrawBench
     private static (double fps, double bytesPerFrame) MeasureOurs(int frames)
     {
         const float dt = 1f / 60f;
-        for (int i = 0; i < WarmupFrames; i++) OurFrame(dt);
-        // The frame rate of the middle round, the bytes of the worst.
-        int perRound = Math.Max(1, frames / Rounds.DefaultCount);
-        Rounds.Result r = Rounds.Measure(() => OurFrame(dt), perRound);
-        return (1000.0 / r.MsPerStep, r.WorstBytesPerStep);
+        // A timestamp, not a stopwatch object, so the measuring itself allocates nothing inside the count.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long began = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) OurFrame(dt);
+        double seconds = Stopwatch.GetElapsedTime(began).TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (frames / seconds, (double)allocated / frames);
     }
 
     /// <summary>One more frame of ours, saved as a PNG so the scene can be looked at.</summary>
@@ -154,101 +186,10 @@ public static class DrawBench
         Raylib.EndDrawing();
     }
 
-    /// <summary>
-    /// The limit: the batches our renderer drew in its last frame, copied once into raylib's layout, drawn with
-    /// the same instancing shader and textures, with no scene, no culling and no per-frame work at all.
-    /// </summary>
-    private static unsafe double MeasureBare(RenderQueue queue, BareUi ui, int frames)
+    private static double Median(double[] values)
     {
-        // The renderer's own instancing shaders: flat colours without a texture read, the shadows with their blob.
-        BareProgram plain = BareProgram.Load(Shaders.InstancedVertex, Shaders.PlainFragment, queue);
-        BareProgram textured = BareProgram.Load(Shaders.InstancedVertex, Shaders.LitFragment, queue);
-
-        var batches = new List<(BareProgram program, Raylib_cs.Mesh mesh, Raylib_cs.Color color, Texture2D texture, float lit, Matrix4x4[] m)>();
-        foreach (MeshBatch b in queue.OpaqueBatches)
-            batches.Add((plain, UploadCopy(b.Mesh), ToRl(b.Material.Color), GpuTextures.White, 1f, Transposed(b.Transforms)));
-        EMesh quad = Meshes.Plane(1f, 1f);
-        batches.Add((textured, UploadCopy(quad), new Raylib_cs.Color(26, 31, 61, 107), GpuTextures.ShadowBlob, 0f, Transposed(queue.Shadows)));
-
-        Matrix4x4 projection = queue.Projection, view = queue.View;
-        var sw = new Stopwatch();
-        for (int frame = 0; frame < WarmupFrames + frames; frame++)
-        {
-            if (frame == WarmupFrames) sw.Start();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(150, 205, 240, 255));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode((int)MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(&projection.M11);
-            Rlgl.MatrixMode((int)MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(&view.M11);
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(0);
-            for (int i = 0; i < batches.Count; i++)
-            {
-                var b = batches[i];
-                b.program.Material.Maps[0].Color = b.color;
-                b.program.Material.Maps[0].Texture = b.texture;
-                float lit = b.lit;
-                Raylib.SetShaderValue(b.program.Shader, b.program.LitLoc, lit, ShaderUniformDataType.Float);
-                if (lit == 0f) Rlgl.DisableDepthMask();
-                fixed (Matrix4x4* p = b.m) Raylib.DrawMeshInstanced(b.mesh, b.program.Material, p, b.m.Length);
-                if (lit == 0f) Rlgl.EnableDepthMask();
-            }
-            Rlgl.SetCullFace(1);
-            Raylib.EndMode3D();
-            ui.Draw();
-            Raylib.EndDrawing();
-        }
-        sw.Stop();
-
-        foreach (var b in batches) Raylib.UnloadMesh(b.mesh);
-        plain.Unload();
-        textured.Unload();
-        return frames / sw.Elapsed.TotalSeconds;
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
-
-    private static Matrix4x4[] Transposed(ReadOnlySpan<Matrix4x4> m)
-    {
-        var r = new Matrix4x4[m.Length];
-        for (int i = 0; i < m.Length; i++) r[i] = Matrix4x4.Transpose(m[i]);
-        return r;
-    }
-
-    /// <summary>Uploads the same vertices as the engine mesh, by raylib alone.</summary>
-    private static unsafe Raylib_cs.Mesh UploadCopy(EMesh mesh)
-    {
-        int n = mesh.VertexCount;
-        var m = new Raylib_cs.Mesh
-        {
-            VertexCount = n,
-            TriangleCount = mesh.TriangleCount,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 12)),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 12)),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * 2)),
-        };
-        for (int i = 0; i < n; i++)
-        {
-            ((Vector3*)m.Vertices)[i] = mesh.Positions[i];
-            ((Vector3*)m.Normals)[i] = mesh.Normals[i];
-            ((Vector2*)m.TexCoords)[i] = mesh.Uvs[i];
-        }
-        for (int i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = mesh.Indices[i];
-        if (mesh.Colors is { } colors)
-        {
-            m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-            for (int i = 0; i < n; i++)
-            {
-                m.Colors[i * 4] = colors[i].R8; m.Colors[i * 4 + 1] = colors[i].G8; m.Colors[i * 4 + 2] = colors[i].B8; m.Colors[i * 4 + 3] = colors[i].A8;
-            }
-        }
-        Raylib.UploadMesh(ref m, false);
-        return m;
-    }
-
-    private static Raylib_cs.Color ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 }

@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IFrameSystem
     private LitProgram[] programs = [];
     private int quadFogColorLoc, quadFogRangeLoc, quadAdditiveLoc;
     private EMesh? shadowQuad;
+    private readonly EdgeSmoothing smoothing = new();
 
     private SceneRenderer() { }
 
@@ -55,6 +56,9 @@ public sealed class SceneRenderer : IFrameSystem
     public int MergedObjects { get; private set; }
 
     public RenderQueue Queue => queue;
+
+    /// <summary>Whether the world goes through the edge-smoothing filter on its way to the screen (see <see cref="EdgeSmoothing"/>).</summary>
+    public bool SmoothEdges { get; set; }
 
     /// <summary>Adds the renderer to the draw phase of the current loop and of every loop after a reset.</summary>
     public static void Install()
@@ -76,6 +80,7 @@ public sealed class SceneRenderer : IFrameSystem
         if (r == null || !r.loaded) return;
         foreach (LitProgram p in r.programs) p.Unload();
         Raylib.UnloadShader(r.quadShader);
+        r.smoothing.Unload();
         foreach (MergedBatch m in r.merged.Values) m.Unload();
         r.merged.Clear();
         GpuMesh.UnloadAll();
@@ -95,6 +100,7 @@ public sealed class SceneRenderer : IFrameSystem
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (camera == null || width <= 0 || height <= 0)
         {
+            smoothing.Restart();
             Raylib.ClearBackground(camera != null ? ToRl(camera.ClearColor) : NoCameraColor);
             return;
         }
@@ -103,6 +109,9 @@ public sealed class SceneRenderer : IFrameSystem
 
         // The one clear of the frame (a second costs software OpenGL a good share of it), after the CPU work:
         // the clear waits for the last frame to finish on the GPU side, so work done before it runs alongside.
+        bool smooth = SmoothEdges;
+        if (smooth) smoothing.Begin(width, height);
+        else smoothing.Restart();
         Raylib.ClearBackground(ToRl(camera.ClearColor));
         Begin3D();
         SetFrameUniforms(camera);
@@ -110,6 +119,7 @@ public sealed class SceneRenderer : IFrameSystem
         DrawShadows();
         DrawTransparent();
         End3D();
+        if (smooth) smoothing.End();
     }
 
     // ---- passes ----

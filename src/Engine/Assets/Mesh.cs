@@ -45,6 +45,23 @@ public sealed class Mesh
     public int TriangleCount => Indices.Length / 3;
     public int VertexCount => Positions.Length;
 
+    /// <summary>
+    /// A coarser stand-in drawn instead of this mesh beyond <see cref="LowDetailDistance"/> from the camera, where the
+    /// difference is smaller than a pixel or two; null to always draw this one.
+    /// </summary>
+    public Mesh? LowDetail { get; private set; }
+
+    public float LowDetailDistance { get; private set; }
+
+    /// <summary>Draws <paramref name="far"/> instead of this mesh from <paramref name="distance"/> on; returns this mesh.</summary>
+    public Mesh WithLowDetail(Mesh far, float distance)
+    {
+        if (distance <= 0f) throw new ArgumentOutOfRangeException(nameof(distance), "The switch distance must be positive.");
+        LowDetail = far;
+        LowDetailDistance = distance;
+        return this;
+    }
+
     /// <summary>Backend-owned GPU handle; the engine never looks inside.</summary>
     public object? BackendHandle { get; set; }
 

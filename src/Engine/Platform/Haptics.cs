@@ -6,7 +6,11 @@ namespace LastBus.Engine.Platform;
 /// </summary>
 public static class Haptics
 {
-    static Haptics() => Runtime.OnReset(static () => PulseCount = 0);
+    static Haptics() => Runtime.OnReset(static () =>
+    {
+        PulseCount = 0;
+        StopCount = 0;
+    });
 
     /// <summary>The device's motor; set by the host, and kept across engine resets like the other devices.</summary>
     public static IHapticsBackend? Backend { get; set; }
@@ -21,6 +25,16 @@ public static class Haptics
         PulseCount++;
         Backend?.Pulse();
     }
+
+    /// <summary>Stops a pulse that is still running.</summary>
+    public static void Stop()
+    {
+        StopCount++;
+        Backend?.Stop();
+    }
+
+    /// <summary>Stops asked for since the last reset.</summary>
+    public static int StopCount { get; private set; }
 
     public static void Release() => Backend?.Release();
 }

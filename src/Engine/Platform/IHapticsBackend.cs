@@ -9,6 +9,9 @@ public interface IHapticsBackend
     /// <summary>One short default pulse; returns at once.</summary>
     void Pulse();
 
+    /// <summary>Stops a pulse that is still running; nothing when none is.</summary>
+    void Stop();
+
     /// <summary>Gives the motor back.</summary>
     void Release();
 }

@@ -16,12 +16,21 @@ public static class CharacterFigure
     public const float HipHeight = 0.56f;
     public const float HeadRadius = 0.3f;
 
+    /// <summary>
+    /// From this far from the camera the parts draw with fewer sides. At 540x960 a figure there is under 45 pixels
+    /// tall and a head under 15 wide, where the coarser outline does not show; software GL pays for every triangle.
+    /// </summary>
+    public const float LowDetailDistance = 32f;
+
     private static Mesh? torso, head, arm, leg;
 
-    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 7, 2), new Vector3(0f, 0.3f, 0f), "FigureTorso");
-    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 5, 1), new Vector3(0f, -0.2f, 0f), "FigureArm");
-    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 5, 1), new Vector3(0f, -0.27f, 0f), "FigureLeg");
-    public static Mesh HeadMesh => head ??= BuildHead();
+    public static Mesh TorsoMesh => torso ??= Offset(Meshes.Capsule(0.25f, 0.74f, 7, 2), new Vector3(0f, 0.3f, 0f), "FigureTorso")
+        .WithLowDetail(Offset(Meshes.Capsule(0.25f, 0.74f, 5, 1), new Vector3(0f, 0.3f, 0f), "FigureTorsoFar"), LowDetailDistance);
+    public static Mesh ArmMesh => arm ??= Offset(Meshes.Capsule(0.085f, 0.52f, 5, 1), new Vector3(0f, -0.2f, 0f), "FigureArm")
+        .WithLowDetail(Offset(Meshes.Capsule(0.085f, 0.52f, 3, 1), new Vector3(0f, -0.2f, 0f), "FigureArmFar"), LowDetailDistance);
+    public static Mesh LegMesh => leg ??= Offset(Meshes.Capsule(0.11f, 0.6f, 5, 1), new Vector3(0f, -0.27f, 0f), "FigureLeg")
+        .WithLowDetail(Offset(Meshes.Capsule(0.11f, 0.6f, 4, 1), new Vector3(0f, -0.27f, 0f), "FigureLegFar"), LowDetailDistance);
+    public static Mesh HeadMesh => head ??= BuildHead(8, 5, "FigureHead").WithLowDetail(BuildHead(6, 4, "FigureHeadFar"), LowDetailDistance);
 
     /// <summary>Adds the parts under <paramref name="root"/> and a <see cref="CharacterRenderer"/> and blob shadow on it.</summary>
     public static CharacterRenderer Build(SceneObject root, Material body, Material skin, Material legs)
@@ -74,20 +83,36 @@ public static class CharacterFigure
         return b.Build(name);
     }
 
-    /// <summary>A round head with two dark eyes, coloured per vertex so the skin material tints it.</summary>
-    private static Mesh BuildHead()
+    /// <summary>
+    /// A round head with hair over the crown and the back, two dark eyes and a small smile, coloured per vertex so the
+    /// skin material tints it: the hair comes out darker on darker skin, as it mostly is. The hair is a colour of the
+    /// head's own vertices rather than a shape over it, so it costs no triangles.
+    /// </summary>
+    private static Mesh BuildHead(int segments, int rings, string name)
     {
         var b = new MeshBuilder();
         Vector3 centre = new(0f, 0.28f, 0f);
-        b.AddMesh(Meshes.Sphere(HeadRadius, 8, 5), Matrix4x4.CreateTranslation(centre));
-        Mesh eye = Meshes.Sphere(0.05f, 4, 2);
-        b.CurrentColor = new Color(0.12f, 0.12f, 0.16f);
+        Mesh ball = Meshes.Sphere(HeadRadius, segments, rings);
+        var hair = new Color(0.42f, 0.27f, 0.16f);
+        var colours = new Color[ball.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            Vector3 d = Vector3.Normalize(ball.Positions[i]);
+            // The crown down to above the brows in front, and the back of the head down to the nape.
+            colours[i] = d.Y > 0.35f || (d.Z < -0.2f && d.Y > -0.45f) ? hair : Color.White;
+        }
+        b.AddMesh(new Mesh("HeadBall", ball.Positions, ball.Normals, ball.Uvs, ball.Indices, colours), Matrix4x4.CreateTranslation(centre));
+        Mesh eye = Meshes.Sphere(0.055f, 4, 2);
+        b.CurrentColor = new Color(0.1f, 0.1f, 0.14f);
         foreach (float side in new[] { -1f, 1f })
         {
-            Vector3 onFace = Vector3.Normalize(new Vector3(side * 0.36f, 0.12f, 1f)) * (HeadRadius - 0.015f);
+            Vector3 onFace = Vector3.Normalize(new Vector3(side * 0.36f, 0.08f, 1f)) * (HeadRadius - 0.015f);
             b.AddMesh(eye, Matrix4x4.CreateScale(1f, 1.3f, 0.6f) * Matrix4x4.CreateTranslation(centre + onFace));
         }
+        b.CurrentColor = new Color(0.55f, 0.16f, 0.16f);
+        Vector3 mouth = Vector3.Normalize(new Vector3(0f, -0.42f, 1f)) * (HeadRadius - 0.02f);
+        b.AddMesh(Meshes.Sphere(0.05f, 4, 2), Matrix4x4.CreateScale(1.7f, 0.6f, 0.6f) * Matrix4x4.CreateTranslation(centre + mouth));
         b.CurrentColor = Color.White;
-        return b.Build("FigureHead");
+        return b.Build(name);
     }
 }

@@ -52,6 +52,12 @@ public sealed class RenderQueue
     /// <summary>Renderers left out this frame because they were outside the view.</summary>
     public int CulledCount { get; private set; }
 
+    /// <summary>Whether meshes with a <see cref="Mesh.LowDetail"/> stand-in use it when far; off draws every mesh in full.</summary>
+    public bool UseLowDetail { get; set; } = true;
+
+    /// <summary>Renderers drawn with their low-detail stand-in this frame.</summary>
+    public int LowDetailCount { get; private set; }
+
     /// <summary>How many batches the queue keeps, drawn this frame or not.</summary>
     public int KnownBatchCount => batchByKey.Count;
 
@@ -74,6 +80,7 @@ public sealed class RenderQueue
         ShadowCount = 0;
         TransparentCount = 0;
         CulledCount = 0;
+        LowDetailCount = 0;
 
         CollectMeshes();
         CollectShadows();
@@ -112,7 +119,13 @@ public sealed class RenderQueue
                 AddTransparent(TransparentKind.Mesh, i, centre);
                 continue;
             }
-            BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, CameraPosition));
+            float distanceSquared = Vector3.DistanceSquared(centre, CameraPosition);
+            if (mesh.LowDetail is { } far && UseLowDetail && distanceSquared > mesh.LowDetailDistance * mesh.LowDetailDistance)
+            {
+                mesh = far;
+                LowDetailCount++;
+            }
+            BatchFor(mesh, material).Add(world, distanceSquared);
         }
     }
 

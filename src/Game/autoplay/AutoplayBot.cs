@@ -26,7 +26,9 @@ public sealed class AutoplayBot : IInputBackend
     private readonly RoutePlanner planner = new();
     private readonly ScreenDriver screens;
     private readonly DelegateEvent onStart, onRevive, onFail, onComplete, onSettlement, onNewAttempt;
-    private bool attached;
+    private readonly int resetAfter;
+    private int results;
+    private bool attached, visitedSettings;
 
     private BotPhase phase = BotPhase.WaitingToStart;
     private double phaseSince;
@@ -41,9 +43,11 @@ public sealed class AutoplayBot : IInputBackend
 
     /// <param name="seed">Seeds the bot's own choices (a rewarded video or not), apart from the game's random numbers.</param>
     /// <param name="device">The real input device, read only for the window's size.</param>
-    public AutoplayBot(int seed = 1, IInputBackend? device = null)
+    /// <param name="resetAfter">Level results after which the bot deletes the saved progress in the settings (0: never).</param>
+    public AutoplayBot(int seed = 1, IInputBackend? device = null, int resetAfter = 0)
     {
         this.device = device;
+        this.resetAfter = resetAfter;
         Finger = new Finger(input);
         View = new RoadView();
         screens = new ScreenDriver(Finger, new Random(seed));
@@ -51,7 +55,11 @@ public sealed class AutoplayBot : IInputBackend
         onRevive = _ => Enter(BotPhase.Playing, firstTouch: true);
         onFail = _ => Enter(BotPhase.Fallen, firstTouch: false);
         onComplete = _ => Enter(BotPhase.Boarding, firstTouch: false);
-        onSettlement = _ => Enter(BotPhase.Result, firstTouch: false);
+        onSettlement = _ =>
+        {
+            Enter(BotPhase.Result, firstTouch: false);
+            if (++results == resetAfter) screens.Queue(DeleteProgressTaps);
+        };
         onNewAttempt = _ =>
         {
             View.Forget();
@@ -88,6 +96,37 @@ public sealed class AutoplayBot : IInputBackend
         Events.Register(this);
         screens.Attach();
         phaseSince = Runtime.Loop.Time;
+        if (!visitedSettings)
+        {
+            visitedSettings = true;
+            screens.Queue(SettingsVisitTaps());
+        }
+    }
+
+    /// <summary>The taps that delete the saved progress: the settings, the delete button, yes.</summary>
+    public static readonly string[] DeleteProgressTaps =
+        ["HomePanel/ButtonSetting", "SettingPanel/ButtonDeleteData", "SettingPanel/DeleteDataPanel/BG/ButtonYes"];
+
+    /// <summary>
+    /// A look through the settings, once per run: music off and on again, every other language in turn and
+    /// back to the one in use, then closed.
+    /// </summary>
+    public static List<string> SettingsVisitTaps()
+    {
+        const string items = "SettingPanel/LanguageSelectedPanel/Scroll View/Viewport/Content/";
+        var taps = new List<string> { "HomePanel/ButtonSetting", "SettingPanel/Music/Button", "SettingPanel/Music/Button" };
+        int languages = GameUtil.GetLanguageCountry().Count;
+        int current = GameUtil.LanguageIndex;
+        if (languages > 1)
+        {
+            taps.Add("SettingPanel/Language/Button");
+            for (int i = 0; i < languages; i++)
+                if (i != current) taps.Add(items + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            taps.Add(items + current.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            taps.Add("SettingPanel/LanguageSelectedPanel/ButtonClosed");
+        }
+        taps.Add("SettingPanel/ButtonClosed");
+        return taps;
     }
 
     public void Detach()

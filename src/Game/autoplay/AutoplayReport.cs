@@ -17,6 +17,10 @@ public static class AutoplayReport
         string.Create(CultureInfo.InvariantCulture,
             $"{{\"kind\":\"item\",\"slot\":\"{Json(slot)}\",\"id\":\"{Json(id)}\",\"paid\":\"{Json(paid)}\",\"price\":{price},\"coins\":[{coinsBefore},{coinsAfter}],\"diamonds\":[{diamondsBefore},{diamondsAfter}]}}");
 
+    /// <summary>The saved progress was deleted after <paramref name="afterResults"/> results, the last on <paramref name="lastLevel"/>; play goes on at <paramref name="level"/>.</summary>
+    public static string ResetLine(int afterResults, int lastLevel, int level, int coins, int diamonds) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"kind\":\"reset\",\"after\":{afterResults},\"last_level\":{lastLevel},\"level\":{level},\"coins\":{coins},\"diamonds\":{diamonds}}}");
+
     /// <param name="crowdFields">More fields, each with its leading comma (the crowd's shapes), or empty.</param>
     public static string SummaryLine(int levels, int won, long frames, double frameMsMean, double frameMsP99,
         int interstitials = 0, int interstitialsAfterNoAds = 0, string crowdFields = "") =>

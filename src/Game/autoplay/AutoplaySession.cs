@@ -12,7 +12,7 @@ public sealed class AutoplaySession
 {
     private readonly int levels;
     private readonly TextWriter? report;
-    private readonly DelegateEvent onStart, onSuccess, onSettlement, onComplete, onLeaveResult;
+    private readonly DelegateEvent onStart, onSuccess, onSettlement, onComplete, onLeaveResult, onReset;
     private readonly List<LevelResult> results = new();
     private readonly ItemLedger items;
     private LevelResult? pending;
@@ -41,10 +41,14 @@ public sealed class AutoplaySession
             GameManager? game = GameManager.Instance;
             if (game != null) arrival = CrowdShape.Of(game.NPCListTemp);
         };
+        onReset = _ => NoteReset();
         onLeaveResult = _ => WritePending();
         items = new ItemLedger(WriteLine);
         shop = new ShopRecorder(report);
     }
+
+    /// <summary>How often the saved progress was deleted during the run.</summary>
+    public int Resets { get; private set; }
 
     public IReadOnlyList<LevelResult> Results => results;
     public int Wins { get; private set; }
@@ -64,6 +68,7 @@ public sealed class AutoplaySession
         { GameUtil.EventType.PLAY_PARTICLE_SUCCESS, static o => o.onSuccess },
         { GameUtil.EventType.GAME_SETTLEMENT, static o => o.onSettlement },
         { GameUtil.EventType.GAME_COMPLETE, static o => o.onComplete },
+        { GameUtil.EventType.GAME_RESET_DATA, static o => o.onReset },
         { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.onLeaveResult },
         { GameUtil.EventType.GAME_RESTART, static o => o.onLeaveResult },
     };
@@ -81,6 +86,15 @@ public sealed class AutoplaySession
         Events.UnRegister(this);
         items.Detach();
         shop.Detach();
+    }
+
+    private void NoteReset()
+    {
+        Resets++;
+        LastProgress = Runtime.Loop.Time;
+        WritePending();
+        int last = results.Count > 0 ? results[^1].Level : 0;
+        WriteLine(AutoplayReport.ResetLine(results.Count, last, GameUtil.CurrentLevel, GameUtil.GoldCoinCount, GameUtil.DiamondCount));
     }
 
     /// <summary>Counts one frame and the wall-clock time of the game's own work in it.</summary>

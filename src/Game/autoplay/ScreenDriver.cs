@@ -32,6 +32,9 @@ public sealed class ScreenDriver
     private readonly ShopDriver shop;
     private readonly Dictionary<string, SceneObject?> found = new(8);
     private readonly Dictionary<string, double> shownSince = new(8);
+    private readonly Queue<string> errand = new();
+    private double errandWaitSince = double.NaN;
+    private bool lookAfresh;
     private BotPhase decidedFor = BotPhase.Playing;
     private bool wantsTriple, wantsRevive;
     private double lastTap = double.NegativeInfinity;
@@ -71,7 +74,13 @@ public sealed class ScreenDriver
             case BotPhase.WaitingToStart:
                 if (wardrobe.Busy) return wardrobe.Press(now);
                 if (!ready) return Shown(StartButton, now);
-                return FollowGuidance(now) || shop.Press(now, ready) || wardrobe.Press(now) || TryTap(StartButton, now) || UncoverStart(now);
+                if (lookAfresh)
+                {
+                    // Back on the home screen after an errand, the bot looks at all its buttons anew, as when it arrives.
+                    lookAfresh = false;
+                    shownSince.Clear();
+                }
+                return FollowGuidance(now) || RunErrand(now) || shop.Press(now, ready) || wardrobe.Press(now) || TryTap(StartButton, now) || UncoverStart(now);
             case BotPhase.Result:
                 if (!ready) return true;
                 return TryTap(ReceiveTripledButton, now)
@@ -84,6 +93,43 @@ public sealed class ScreenDriver
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Seconds an errand waits for its next button to show before it is given up.</summary>
+    public const double ErrandPatience = 5;
+
+    /// <summary>True while taps queued with <see cref="Queue"/> wait to be made.</summary>
+    public bool HasErrand => errand.Count > 0;
+
+    /// <summary>
+    /// Queues taps to make on the home screen before the next level is started, each by its path under the UI
+    /// root ("SettingPanel/Music/Button"), in order, each once it is shown and on top.
+    /// </summary>
+    public void Queue(IEnumerable<string> paths)
+    {
+        foreach (string p in paths) errand.Enqueue(p);
+    }
+
+    private bool RunErrand(double now)
+    {
+        if (errand.Count == 0) return false;
+        string path = errand.Peek();
+        SceneObject? target = SceneManager.Find(GameUi.RootName)?.Find(path);
+        if (double.IsNaN(errandWaitSince)) errandWaitSince = now;
+        if (!TryTap(target, path, now))
+        {
+            // A button that never shows (one language only, a screen not built) ends the errand.
+            if (now - errandWaitSince > ErrandPatience)
+            {
+                errand.Clear();
+                errandWaitSince = double.NaN;
+            }
+            return errand.Count > 0;
+        }
+        errand.Dequeue();
+        errandWaitSince = double.NaN;
+        lookAfresh = errand.Count == 0;
+        return true;
     }
 
     private bool TryTap(string name, double now) => TryTap(Find(name), name, now);
@@ -182,7 +228,7 @@ public sealed class ScreenDriver
     public static bool IsShown(SceneObject? o)
     {
         if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return false;
-        Button? b = o.GetComponent<Button>();
+        Selectable? b = o.GetComponent<Selectable>();
         return b != null && b.IsInteractable;
     }
 

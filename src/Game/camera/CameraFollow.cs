@@ -16,6 +16,15 @@ public sealed class CameraFollow : Behaviour
 
     public const float ReviveSpeedFactor = 10f;
 
+    /// <summary>How far in front of the kerb step the boarding view is centred, so the queue behind it shows too.</summary>
+    public const float BoardingLead = 2.5f;
+
+    /// <summary>The boarding view stands this much farther out than the play offset, to fit the bus and its queue.</summary>
+    public const float BoardingPullBack = 1.15f;
+
+    /// <summary>Easing rate of the glide to the boarding view, in drag mode as well: a cut there would jar.</summary>
+    public const float BoardingSpeed = 2.5f;
+
     public float speedX = 1f;
     public float speed = 1f;
     public bool isFollow = true;
@@ -84,14 +93,36 @@ public sealed class CameraFollow : Behaviour
             GetTarget();
             return;
         }
-        Vector3 goal = targetTrans.Position + offset;
         float dt = Time.DeltaTime;
         Vector3 p = Transform.Position;
+        if (BoardingFocus(out Vector3 focus))
+        {
+            // Following the runner into the bus would put the camera over its roof with the queue hidden behind
+            // it: frame the door, the bus and the people still walking up instead.
+            Vector3 view = focus + offset * BoardingPullBack;
+            Transform.Position = Vector3.Lerp(p, view, MathF.Min(dt * BoardingSpeed, 1f));
+            return;
+        }
+        Vector3 goal = targetTrans.Position + offset;
         float kx = MathF.Min(dt * speedX, 1f), k = MathF.Min(dt * speed, 1f);
         var eased = new Vector3(p.X + (goal.X - p.X) * kx, p.Y + (goal.Y - p.Y) * k, p.Z + (goal.Z - p.Z) * k);
         bool quickly = GameManager.Instance?.quicklyInput ?? true;
         Transform.Position = quickly ? eased : goal;
         if (Vector3.Distance(Transform.Position, goal) <= SettleDistance) speed = originSpeed;
+    }
+
+    /// <summary>
+    /// While the crowd boards: the ground point the camera frames, between the bus's first and last step points
+    /// across and a little short of the kerb step along the road. False during the run or with no steps.
+    /// </summary>
+    public static bool BoardingFocus(out Vector3 focus)
+    {
+        focus = default;
+        List<Transform> steps = BusController.stepPosList;
+        if (GameManager.Instance is not { isGameComplete: true } || steps.Count == 0) return false;
+        Vector3 first = steps[0].Position, last = steps[^1].Position;
+        focus = new Vector3((first.X + last.X) * 0.5f, 0f, first.Z - BoardingLead);
+        return true;
     }
 
     public void ResetState()

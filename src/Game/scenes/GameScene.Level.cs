@@ -29,6 +29,7 @@ public static partial class GameScene
         AddEnvironments();
         AddBuses();
         AddTraffic();
+        AddGuidanceTrigger();
         new SceneObject("ObstacleController").AddComponent<ObstacleController>();
         new SceneObject("BuffController").AddComponent<BuffController>();
         AddCamera();
@@ -130,6 +131,20 @@ public static partial class GameScene
             block.AddComponent(new BoxCollider { Size = new Vector3(2f, 8f, ContentCatalog.LaneHalfDepth * 2f), IsTrigger = true });
         }
         root.AddComponent(controller);
+    }
+
+    /// <summary>
+    /// Where the stop lesson starts on its level: across the road, about a second and a quarter's run before the
+    /// first traffic lane, so the hint is up while the runner can still wait for the cars to pass.
+    /// </summary>
+    public static readonly float GuidanceTriggerZ = ContentCatalog.LaneZ[0] - ContentCatalog.LaneHalfDepth - 1.25f * GameUtil.DefaultPlayerSpeed;
+
+    private static void AddGuidanceTrigger()
+    {
+        var trigger = new SceneObject("GuidanceTrigger") { Layer = GameLayers.CheckPointLayer };
+        trigger.Transform.Position = new Vector3(0f, 1f, GuidanceTriggerZ);
+        trigger.AddComponent(new BoxCollider { Size = new Vector3(GameManager.borderWedth * 2f + 2f, 2f, 1f), IsTrigger = true });
+        trigger.AddComponent(new GuidanceTrigger());
     }
 
     private static void AddCamera()

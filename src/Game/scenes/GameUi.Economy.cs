@@ -73,9 +73,7 @@ public static partial class GameUi
         SceneObject card = Element("BG", panel, Centre, new Vector2(0f, -20f), new Vector2(900f, 1160f));
         Face(card, "UI/Panel", FaceBorder, EconomyCard, raycast: false);
 
-        SceneObject title = Element("TitleBG", card, Centre, new Vector2(0f, 570f), new Vector2(1000f, 312f));
-        Picture(title, "UI/Ribbon", preserveAspect: false);
-        Label("Text", title, Centre, new Vector2(0f, 28f), new Vector2(700f, 130f), 84f);
+        RibbonTitle(card, new Vector2(0f, 570f));
 
         // The ring: a coloured sweep under a disc; the faint track shows the time already gone.
         Picture(Element("CirlceTimerTrack", card, Centre, new Vector2(0f, 190f), new Vector2(470f)), "UI/Circle", Ink.WithAlpha(0.12f));

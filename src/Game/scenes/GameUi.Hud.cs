@@ -21,6 +21,7 @@ public static partial class GameUi
         Label("NPCLoss", panel, Top, new Vector2(250f, -256f), new Vector2(170f, 96f), 70f, TextAnchor.MiddleLeft,
             Color.FromHex("#FF4D5E"), Color.White, 6f).Owner.SetActive(false);
 
+        BuildGuidance(panel);
         panel.AddComponent(new UIGamePlayPanel());
         return panel;
     }

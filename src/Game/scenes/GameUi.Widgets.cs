@@ -116,6 +116,15 @@ public static partial class GameUi
             ShadowColor = Ink.WithAlpha(0.45f),
         });
 
+    /// <summary>A card's title: the ribbon "TitleBG" across the card's top with its "Text"; sized by the ribbon's width.</summary>
+    internal static Text RibbonTitle(SceneObject parent, Vector2 position, float width = 1000f)
+    {
+        float k = width / 1000f;
+        SceneObject title = Element("TitleBG", parent, Centre, position, new Vector2(width, 312f * k));
+        Picture(title, "UI/Ribbon", preserveAspect: false);
+        return Label("Text", title, Centre, new Vector2(0f, 28f * k), new Vector2(660f * k, 130f * k), 84f * k);
+    }
+
     /// <summary>A raised button: a nine-sliced face that darkens while pressed.</summary>
     internal static Button FaceButton(string name, SceneObject parent, string face, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

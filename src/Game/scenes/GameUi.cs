@@ -32,6 +32,7 @@ public static partial class GameUi
         SceneObject home = BuildHome(root);
         SceneObject guidance = BuildShopGuidance(root);
         AddEconomyPanels(root);
+        SceneObject settings = BuildSettings(root);
         SceneObject wardrobe = BuildWardrobe(root, out List<UIPropPageController> wardrobePages);
         SceneObject shop = BuildShopPanel(root);
         SceneObject noAds = BuildNoAdsPanel(root);
@@ -45,6 +46,7 @@ public static partial class GameUi
             LoadingPanel = loading,
             gamePlayPanel = hud,
             homePanel = home,
+            settigPanel = settings,
             clothingPanel = wardrobe,
             PropPageCtrList = wardrobePages,
             GetNCPTipsPanel = npcTips,

@@ -146,6 +146,13 @@ public sealed class AudioManager : Behaviour
         else if (GameUtil.EffectState && !walkAudioSource.IsPlaying) walkAudioSource.Play();
     }
 
+    /// <summary>Cuts every effect still sounding and the walking loop: effects were switched off.</summary>
+    public void StopEffects()
+    {
+        for (int i = 0; i < effctAudioSourceList.Count; i++) effctAudioSourceList[i].Stop();
+        walkAudioSource?.Stop();
+    }
+
     /// <summary>The first effect source that is not playing, or a new one.</summary>
     public SoundSource GetAudioSource()
     {

@@ -39,4 +39,7 @@ public sealed class VibrationController : Behaviour
     {
         if (GameUtil.VibrationState) Haptics.Pulse();
     }
+
+    /// <summary>Stops a pulse that is still running (vibration was switched off).</summary>
+    public void StopVibrate() => Haptics.Stop();
 }

@@ -131,38 +131,75 @@ public static class BusTemplates
         return Merge("CityBus", parts);
     }
 
+    // The shuttle points its nose along +x: a cockpit with a wrap-around windscreen in front, portholes along the
+    // side, wings and a tail fin at the back over two engines, hover pads under the belly.
+    private const float ShuttleNose = 4.2f, ShuttleTail = -5.2f;
+
+    private static Matrix4x4 NoseForward(float x, float y, float z) => Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * At(x, y, z);
+
     private static Mesh SpaceBusMesh()
     {
         var hull = Hex("#EDEFF7");
         var trim = Hex("#6C4DFF");
         var glass = Hex("#1E2A4A");
-        float h = 2.9f, zf = -Width * 0.5f;
+        var metal = Hex("#9AA6C8");
+        float h = 2.6f, lift = 0.35f, zf = -Width * 0.5f, body = ShuttleNose - ShuttleTail, mid = (ShuttleNose + ShuttleTail) * 0.5f;
         var parts = new List<(Mesh, Matrix4x4, Color)>
         {
-            Block(Length, h, Width, 0f, 0.3f, 0f, hull),
-            (Meshes.Cylinder(Width * 0.5f, h, 12, false), At(Length * 0.5f, 0.3f + h * 0.5f, 0f), hull),
-            (Meshes.Cylinder(Width * 0.5f, h, 12, false), At(-Length * 0.5f, 0.3f + h * 0.5f, 0f), hull),
-            Block(Length + 0.1f, 0.35f, Width + 0.1f, 0f, 0f, 0f, trim),
-            Block(Length * 0.8f, 0.3f, Width * 0.7f, 0f, 0.3f + h, 0f, trim),
-            Block(1.5f, h - 0.3f, 0.08f, Steps[1].X, 0.35f, zf - 0.03f, glass),
-            Block(Length * 0.7f, 0.9f, 0.06f, 1.2f, 1.6f, zf - 0.02f, glass),
-            Block(Length * 0.8f, 0.9f, 0.06f, 0f, 1.6f, -zf + 0.02f, glass),
-            (Meshes.Cone(0.6f, 1.6f, 6), At(-3f, 0.3f + h + 1.0f, 0f), trim),
-            (Meshes.Cone(0.6f, 1.6f, 6), At(3f, 0.3f + h + 1.0f, 0f), trim),
+            Block(body, h, Width, mid, lift, 0f, hull),
+            // Nose cone and its windscreen, then the rounded tail.
+            (Meshes.Frustum(Width * 0.5f, 0.45f, 2.6f, 12, false), NoseForward(ShuttleNose + 1.3f, lift + h * 0.5f, 0f), hull),
+            (Meshes.Frustum(Width * 0.5f + 0.02f, 0.9f, 1.3f, 12, false), NoseForward(ShuttleNose + 0.65f, lift + h * 0.5f + 0.45f, 0f), glass),
+            (Meshes.Cylinder(Width * 0.5f, h, 12, false), At(ShuttleTail, lift + h * 0.5f, 0f), hull),
+            // Belly, a stripe along the side under the portholes, a roof spine.
+            Block(body + 1.2f, 0.3f, Width + 0.1f, mid, lift - 0.1f, 0f, trim),
+            Block(body, 0.22f, Width + 0.06f, mid, lift + 0.95f, 0f, trim),
+            Block(body * 0.6f, 0.3f, Width * 0.5f, mid - 0.6f, lift + h, 0f, metal),
+            // The open door facing the road.
+            Block(1.5f, h - 0.3f, 0.08f, Steps[1].X, lift + 0.05f, zf - 0.03f, glass),
+            // Wings and the tail fin.
+            Block(1.6f, 0.18f, Width + 2.6f, ShuttleTail + 0.9f, lift + 0.9f, 0f, trim),
+            Block(2.2f, 1.7f, 0.22f, ShuttleTail + 0.8f, lift + h, 0f, trim),
+            Block(1.2f, 0.6f, 0.22f, ShuttleTail + 0.2f, lift + h + 1.1f, 0f, trim),
         };
+        // Two engines behind the tail.
+        foreach (float z in new[] { -0.8f, 0.8f })
+            parts.Add((Meshes.Frustum(0.45f, 0.6f, 1.4f, 10, false), NoseForward(ShuttleTail - 1.1f, lift + 1.2f, z), metal));
+        // Portholes along both sides, leaving the door free.
+        Mesh porthole = Meshes.Cylinder(0.42f, 0.08f, 10, false);
+        for (float x = ShuttleTail + 1.2f; x < ShuttleNose - 0.4f; x += 1.35f)
+        {
+            if (MathF.Abs(x - Steps[1].X) < 1.2f) continue;
+            parts.Add((porthole, AlongZ(x, lift + 1.75f, zf - 0.02f), glass));
+            parts.Add((porthole, AlongZ(x, lift + 1.75f, -zf + 0.02f), glass));
+        }
         return Merge("SpaceBus", parts);
     }
 
     private static Mesh SpaceBusLights()
     {
-        float zf = -Width * 0.5f;
-        return Merge("SpaceBusLights",
-        [
-            Block(Length + 0.12f, 0.1f, Width + 0.12f, 0f, 0.35f, 0f, Hex("#5CF2FF")),
-            Block(1.7f, 0.1f, 0.12f, Steps[1].X, 2.9f, zf - 0.05f, Hex("#FF4FD8")),
-            Block(1.7f, 0.1f, 0.12f, Steps[1].X, 0.35f, zf - 0.05f, Hex("#FF4FD8")),
-            (Meshes.Cylinder(0.9f, 0.12f, 12), At(-3.5f, -0.1f, 0f), Hex("#5CF2FF")),
-            (Meshes.Cylinder(0.9f, 0.12f, 12), At(3.5f, -0.1f, 0f), Hex("#5CF2FF")),
-        ]);
+        float zf = -Width * 0.5f, lift = 0.35f;
+        var parts = new List<(Mesh, Matrix4x4, Color)>
+        {
+            Block(1.7f, 0.1f, 0.12f, Steps[1].X, lift + 2.3f, zf - 0.05f, Hex("#FF4FD8")),
+            Block(1.7f, 0.1f, 0.12f, Steps[1].X, lift, zf - 0.05f, Hex("#FF4FD8")),
+            // Hover pads under the belly.
+            (Meshes.Cylinder(0.9f, 0.12f, 12), At(-3.2f, -0.1f, 0f), Hex("#5CF2FF")),
+            (Meshes.Cylinder(0.9f, 0.12f, 12), At(2.6f, -0.1f, 0f), Hex("#5CF2FF")),
+            // Wing-tip lights, red on the door side and green on the other, like any craft.
+            Block(0.4f, 0.22f, 0.22f, ShuttleTail + 0.9f, lift + 0.88f, -(Width * 0.5f + 1.3f), Hex("#FF3B4E")),
+            Block(0.4f, 0.22f, 0.22f, ShuttleTail + 0.9f, lift + 0.88f, Width * 0.5f + 1.3f, Hex("#3DFF8A")),
+        };
+        // Engine exhaust glow.
+        foreach (float z in new[] { -0.8f, 0.8f })
+            parts.Add((Meshes.Cylinder(0.5f, 0.1f, 10), NoseForward(ShuttleTail - 1.85f, lift + 1.2f, z), Hex("#FF9A3D")));
+        // A lit porthole row shows there are seats inside.
+        Mesh light = Meshes.Cylinder(0.3f, 0.06f, 8, false);
+        for (float x = ShuttleTail + 1.2f; x < ShuttleNose - 0.4f; x += 1.35f)
+        {
+            if (MathF.Abs(x - Steps[1].X) < 1.2f) continue;
+            parts.Add((light, AlongZ(x, lift + 1.75f, zf - 0.05f), Hex("#FFE8A8")));
+        }
+        return Merge("SpaceBusLights", parts);
     }
 }

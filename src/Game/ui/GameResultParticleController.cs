@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Rendering;
 
@@ -32,9 +33,12 @@ public sealed class GameResultParticleController : Behaviour
 
     public void OnPlayParticle_GameResultParticleController(IReadOnlyList<object>? list)
     {
-        // The effects stand where the runner stepped into the bus.
-        SceneObject? runner = GameManager.Instance?.player;
-        if (runner != null) Transform.Position = runner.Transform.Position;
+        // The effects go up from the kerb in front of the bus, where the boarding view looks; the runner's own
+        // last step is inside the bus, which would hide the burst.
+        if (CameraFollow.BoardingFocus(out Vector3 focus))
+            Transform.Position = focus + new Vector3(0f, 0f, CameraFollow.BoardingLead);
+        else if (GameManager.Instance?.player is { } runner)
+            Transform.Position = runner.Transform.Position;
         for (int i = 0; i < particleList.Count; i++)
         {
             ParticleSystem particles = particleList[i];

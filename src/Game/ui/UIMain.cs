@@ -254,7 +254,10 @@ public sealed class UIMain : Behaviour
         UpdateCurrentLeveltarget();
     }
 
-    /// <summary>After the saved progress was deleted: the screens that show saved values refresh them.</summary>
+    /// <summary>
+    /// After the saved progress was deleted: the shop and the wardrobe pages show their items' saved states
+    /// again. A screen the scene does not have is skipped; the runner puts on the default outfit itself.
+    /// </summary>
     public void OnResetGameData_UIMain(IReadOnlyList<object>? list)
     {
         UIShopPanel?.ResetShowState();

@@ -33,6 +33,7 @@ public sealed class StaticResetTests : EngineFixture
         "LastBus.Engine.Rendering.CharacterFigure.leg",
         "LastBus.Game.CharacterLook.shirtMaterials",
         "LastBus.Game.CharacterLook.trouserMaterials",
+        "LastBus.Game.CharacterLook.nightTrouserMaterials",
         "LastBus.Game.CharacterLook.skinMaterials",
         "LastBus.Game.CharacterAnimations.controller",
         "LastBus.Game.CharacterTemplate.shirt",

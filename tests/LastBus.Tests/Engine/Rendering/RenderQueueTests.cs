@@ -171,6 +171,30 @@ public sealed class RenderQueueTests : EngineFixture
         Assert.Equal(4, queue.OpaqueBatches.Count);
     }
 
+    [Fact]
+    public void AMeshWithALowDetailStandInDrawsItOnlyBeyondItsDistance()
+    {
+        Mesh coarse = Meshes.Sphere(0.5f, 4, 2);
+        Mesh fine = Meshes.Sphere(0.5f, 12, 8).WithLowDetail(coarse, 20f);
+        Put(fine, red, new Vector3(0f, 0f, 10f));
+        Put(fine, red, new Vector3(0f, 0f, 19.5f));
+        Put(fine, red, new Vector3(0f, 0f, 20.5f));
+        Put(fine, red, new Vector3(0f, 0f, 60f));
+
+        queue.Build(camera, 1f);
+        Assert.Equal(2, Single(fine, red).Count);
+        Assert.Equal(2, Single(coarse, red).Count);
+        Assert.Equal(2, queue.LowDetailCount);
+        Assert.Equal(20.5f, Single(coarse, red).Transforms[0].Translation.Z);
+
+        // Off, everything draws in full (what the draw benchmark's bare loop is given).
+        queue.UseLowDetail = false;
+        queue.Build(camera, 1f);
+        Assert.Equal(4, Single(fine, red).Count);
+        Assert.Equal(0, queue.LowDetailCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Meshes.Box(Vector3.One).WithLowDetail(coarse, 0f));
+    }
+
     private MeshBatch Single(Mesh mesh, Material material)
     {
         MeshBatch? found = null;

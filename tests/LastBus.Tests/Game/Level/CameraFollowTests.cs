@@ -114,4 +114,57 @@ public sealed class CameraFollowTests : EngineFixture
         Host.Step(Frame);
         Assert.Equal(Offset, Camera);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DuringBoardingTheCameraGlidesToFrameTheBusDoorInsteadOfFollowingTheRunnerIn(bool touchPad)
+    {
+        game.quicklyInput = touchPad;
+        SceneObject bus = BusAt(90, out Vector3[] steps);
+        runner.Transform.Position = new Vector3(4, 0, 83);
+        Host.Step(Frame);
+        Vector3 before = Camera;
+        game.isGameComplete = true;
+        // The runner walks on into the back of the bus; the view must not go with it.
+        runner.Transform.Position = new Vector3(2.8f, 0, 90.2f);
+        Host.Step(Frame);
+        var view = new Vector3(0.1f, 0, 86.4f - CameraFollow.BoardingLead) + Offset * CameraFollow.BoardingPullBack;
+        Assert.NotEqual(runner.Transform.Position + Offset, Camera);
+        Assert.True(Vector3.Distance(Camera, view) < Vector3.Distance(before, view), "the first frame eases toward the view");
+        Host.StepFrames(300, Frame);
+        Assert.True(Vector3.Distance(Camera, view) < 0.01f, $"settled at {Camera}, not {view}");
+        // From there the bus's door is ahead of the camera and below it: in view.
+        Vector3 toDoor = Vector3.Normalize(steps[1] + bus.Transform.Position - Camera);
+        Assert.True(Vector3.Dot(toDoor, follow.Transform.Forward) > 0.9f);
+        BusController.stepPosList.Clear();
+    }
+
+    private static SceneObject BusAt(float z, out Vector3[] steps)
+    {
+        var bus = new SceneObject("Bus");
+        bus.Transform.Position = new Vector3(0, 0, z);
+        steps = [new(-2.6f, 0, -3.6f), new(-2.6f, 0, -0.2f), new(2.8f, 0, 0.2f)];
+        BusController.stepPosList.Clear();
+        foreach (Vector3 step in steps)
+        {
+            var point = new SceneObject("Step", bus);
+            point.Transform.LocalPosition = step;
+            BusController.stepPosList.Add(point.Transform);
+        }
+        return bus;
+    }
+
+    [Fact]
+    public void TheWinCelebrationBurstsOnTheKerbInFrontOfTheBusNotInsideIt()
+    {
+        BusAt(210, out _);
+        var effects = new SceneObject("ResultParticles").AddComponent<GameResultParticleController>();
+        runner.Transform.Position = new Vector3(2.8f, 0, 210.2f);
+        game.isGameComplete = true;
+        EventManager.SendMessage(GameUtil.EventType.PLAY_PARTICLE_SUCCESS, null);
+        // Centred on the bus between its first and last steps, on the kerb step's line.
+        Assert.True(Vector3.Distance(new Vector3(0.1f, 0, 206.4f), effects.Transform.Position) < 1e-4f, $"at {effects.Transform.Position}");
+        BusController.stepPosList.Clear();
+    }
 }

@@ -126,10 +126,16 @@ public sealed class ScreenFlowTests : ScreensFixture
     }
 
     [Theory]
+    [InlineData("HomePanel/ButtonShop")]
+    [InlineData("HomePanel/ButtonClothing")]
     [InlineData("HomePanel/ButtonSetting")]
     public void A_button_for_a_screen_that_is_not_built_leaves_the_home_screen_in_place(string button)
     {
         StartGame();
+        // A build without that screen: the controller has no panel to show.
+        if (button.EndsWith("Shop", StringComparison.Ordinal)) Screens.shopPanel = null;
+        else if (button.EndsWith("Clothing", StringComparison.Ordinal)) Screens.clothingPanel = null;
+        else Screens.settigPanel = null;
         Tap(button);
         Assert.Equal(["HomePanel"], VisiblePanels());
     }
