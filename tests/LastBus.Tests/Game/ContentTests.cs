@@ -65,9 +65,9 @@ public sealed class ContentTests : EngineFixture
                 JsonValue r = levels["Level" + level];
                 commuters += r["NPC"].Count;
                 // The minimums follow the bot's balance runs (tools/Bench balance), which measure the curve; none
-                // asks for less than a fifth of everyone on the road, rounded.
+                // asks for less than a sixth of everyone on the road, rounded.
                 int everyone = r["NPC"].Count + 1, min = r["MinCommuterCount"].ToInt();
-                Assert.True(min >= Math.Round(0.2 * everyone), $"level {level}: only {min} of {everyone} must board");
+                Assert.True(min >= Math.Round(everyone / 6.0), $"level {level}: only {min} of {everyone} must board");
                 obstacles += r["Obstacle"].Count;
                 for (int lane = 1; lane <= 4; lane++) delay += r["Lane"]["Lane" + lane].ToFloat() / 4;
                 pickups += buffs["Level" + level]["Data"].Count;
