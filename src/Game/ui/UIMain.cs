@@ -121,18 +121,7 @@ public sealed class UIMain : Behaviour
 
     // ---- panel switching ----
 
-    public void OnGameStart_UIMain(IReadOnlyList<object>? list)
-    {
-        Hide(NoAdsPanel);
-        Hide(homePanel);
-        Hide(shopPanel);
-        Hide(clothingPanel);
-        Hide(revivePanel);
-        Hide(settigPanel);
-        Hide(resultPanel);
-        Show(gamePlayPanel);
-        Show(GetNCPTipsPanel);
-    }
+    public void OnGameStart_UIMain(IReadOnlyList<object>? list) => ShowScreen(gamePlayPanel, closeLevelPanels: true);
 
     /// <summary>The revive offer waits this long after the fall, so the player sees the runner go down first.</summary>
     public const float ReviveOfferDelay = KnockDown.Seconds + 0.35f;
@@ -152,15 +141,7 @@ public sealed class UIMain : Behaviour
     public void OnGameRestart_UIMain(IReadOnlyList<object>? list)
     {
         CancelInvoke(nameof(ShowReviveOffer));
-        Hide(shopPanel);
-        Hide(clothingPanel);
-        Hide(revivePanel);
-        Hide(resultPanel);
-        Hide(gamePlayPanel);
-        Hide(GetNCPTipsPanel);
-        Hide(settigPanel);
-        Hide(NoAdsPanel);
-        Show(homePanel);
+        ShowScreen(homePanel, closeLevelPanels: true);
         ShowInterstitialAds();
     }
 
@@ -168,22 +149,12 @@ public sealed class UIMain : Behaviour
     {
         CancelInvoke(nameof(ShowReviveOffer));
         UpdateCurrentLeveltarget();
-        Hide(shopPanel);
-        Hide(clothingPanel);
-        Hide(revivePanel);
-        Hide(settigPanel);
-        Hide(resultPanel);
-        Hide(gamePlayPanel);
-        Hide(GetNCPTipsPanel);
-        Hide(NoAdsPanel);
-        Hide(homePanel);
-        Show(LoadingPanel);
+        ShowScreen(LoadingPanel, closeLevelPanels: true);
     }
 
     public void OnSliderComplete_UIMain(IReadOnlyList<object>? list)
     {
-        Hide(LoadingPanel);
-        Show(homePanel);
+        ShowScreen(homePanel);
         ShowInterstitialAds();
         if (GameUtil.CurrentLevel == GuidanceLevel && !GameUtil.ShopGuidanceState) Show(ShopGuidancePanel);
     }
@@ -192,31 +163,19 @@ public sealed class UIMain : Behaviour
     {
         // A screen that is not built yet is no place to go: the player would be left with nothing to tap.
         if (shopPanel == null) return;
-        Hide(gamePlayPanel);
-        Hide(GetNCPTipsPanel);
-        Hide(NoAdsPanel);
-        Hide(homePanel);
-        Hide(clothingPanel);
-        Show(shopPanel);
+        ShowScreen(shopPanel);
     }
 
     public void OnShowClothing_UIMain(IReadOnlyList<object>? list)
     {
         if (clothingPanel == null) return;
-        Hide(gamePlayPanel);
-        Hide(GetNCPTipsPanel);
-        Hide(NoAdsPanel);
-        Hide(homePanel);
-        Hide(shopPanel);
-        Show(clothingPanel);
+        ShowScreen(clothingPanel);
     }
 
+    /// <summary>The offer is a card over the home screen.</summary>
     public void OnShowNoAds_UIMain(IReadOnlyList<object>? list)
     {
-        Hide(gamePlayPanel);
-        Hide(GetNCPTipsPanel);
-        Hide(clothingPanel);
-        Hide(shopPanel);
+        ShowScreen(homePanel);
         Show(NoAdsPanel);
     }
 
@@ -234,6 +193,7 @@ public sealed class UIMain : Behaviour
 
     public void OnAward_UIMain(IReadOnlyList<object>? list) => Show(awardPanel);
 
+    /// <summary>The bus's back leaves the wardrobe and the shop; the settings have a back button of their own.</summary>
     public void OnBack_UIMain(IReadOnlyList<object>? list)
     {
         Hide(clothingPanel);
@@ -244,8 +204,7 @@ public sealed class UIMain : Behaviour
     public void OnShowSetting_UIMain(IReadOnlyList<object>? list)
     {
         if (settigPanel == null) return;
-        Hide(homePanel);
-        Show(settigPanel);
+        ShowScreen(settigPanel);
     }
 
     public void OnChangeLanguage_UIMain(IReadOnlyList<object>? list)
@@ -337,6 +296,35 @@ public sealed class UIMain : Behaviour
     private SceneObject? RevivePanel() => revivePanel ??= Owner.Find(RevivePanelName);
 
     private SceneObject? ResultPanel() => resultPanel ??= Owner.Find(ResultPanelName);
+
+    /// <summary>
+    /// The full-screen panels take turns: showing one hides the others and the ad-free card over the home
+    /// screen. The play screen comes with its commuter tips; a new level, a retry and a start also close the
+    /// level's own revive and result panels.
+    /// </summary>
+    private void ShowScreen(SceneObject? screen, bool closeLevelPanels = false)
+    {
+        if (closeLevelPanels)
+        {
+            Hide(revivePanel);
+            Hide(resultPanel);
+        }
+        Hide(NoAdsPanel);
+        HideUnless(LoadingPanel, screen);
+        HideUnless(homePanel, screen);
+        HideUnless(shopPanel, screen);
+        HideUnless(clothingPanel, screen);
+        HideUnless(settigPanel, screen);
+        HideUnless(gamePlayPanel, screen);
+        HideUnless(GetNCPTipsPanel, ReferenceEquals(screen, gamePlayPanel) ? GetNCPTipsPanel : screen);
+        Show(screen);
+        if (ReferenceEquals(screen, gamePlayPanel)) Show(GetNCPTipsPanel);
+    }
+
+    private static void HideUnless(SceneObject? panel, SceneObject? shown)
+    {
+        if (!ReferenceEquals(panel, shown)) Hide(panel);
+    }
 
     private static void Show(SceneObject? panel) => panel?.SetActive(true);
 
