@@ -183,19 +183,12 @@ public sealed class NPCMove : Behaviour
     /// </summary>
     public void MoveToBus()
     {
-        List<Transform> steps = BusController.stepPosList;
-        if (moveIndex >= steps.Count) return;
-        Vector3 p = steps[moveIndex].Position;
-        Vector3 here = Transform.Position;
-        var goal = new Vector3(p.X, here.Y, p.Z);
-        float left = WalkLeft(here, moveIndex);
+        if (moveIndex >= BusController.stepPosList.Count) return;
+        float left = WalkLeft(Transform.Position, moveIndex);
         float room = left - (QueueAhead(left) + QueueGap);
         float stride = MathF.Min(GameUtil.PlayerSpeed * Time.DeltaTime, MathF.Max(room, 0f));
-        if (Vector3.DistanceSquared(here, goal) > 1e-8f) Transform.LookAt(goal);
-        Transform.Position = MathUtil.MoveTowards(here, goal, stride);
-        if (Vector3.Distance(Transform.Position, goal) > 0.1f) return;
-        moveIndex++;
-        if (moveIndex >= steps.Count) Owner.SetActive(false);
+        if (BusController.WalkTowardStep(Transform, ref moveIndex, stride) && moveIndex >= BusController.stepPosList.Count)
+            Owner.SetActive(false);
     }
 
     /// <summary>

@@ -176,18 +176,8 @@ public sealed class PlayerMove : Behaviour
     /// <summary>One step of the walk along the bus's boarding points; the last one judges the level.</summary>
     public void MoveToBus()
     {
-        List<Transform> steps = BusController.stepPosList;
-        if (moveIndex >= steps.Count) return;
-        Vector3 p = steps[moveIndex].Position;
-        Vector3 here = Transform.Position;
-        var goal = new Vector3(p.X, here.Y, p.Z);
-        Transform.LookAt(goal);
-        Transform.Position = MathUtil.MoveTowards(here, goal, GameUtil.PlayerSpeed * Time.DeltaTime);
-        if (isOver) return;
-        if (Vector3.Distance(Transform.Position, goal) > 0.1f) return;
-
-        moveIndex++;
-        if (moveIndex < steps.Count) return;
+        if (!BusController.WalkTowardStep(Transform, ref moveIndex, GameUtil.PlayerSpeed * Time.DeltaTime, mayArrive: !isOver)) return;
+        if (moveIndex < BusController.stepPosList.Count) return;
         isOver = true;
         GameManager? game = GameManager.Instance;
         bool won = game != null && game.GetAliveNPCCount() >= currentLevelMinCommuterCount;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastBus.Engine.Core;
+using LastBus.Engine.Math;
 
 namespace LastBus.Game;
 
@@ -19,6 +20,28 @@ public sealed class BusController : Behaviour
     public static readonly List<Transform> stepPosList = new();
 
     static BusController() => Engine.Runtime.OnReset(static () => stepPosList.Clear());
+
+    /// <summary>How near a boarding point counts as on it.</summary>
+    public const float StepReach = 0.1f;
+
+    /// <summary>
+    /// One stride of a walk along the boarding points, the runner's and each boarder's alike: turns the walker to
+    /// the point it is heading for (at its own height) and moves it up to <paramref name="stride"/>. True when it
+    /// reached that point and <paramref name="index"/> moved on to the next; a walker that may not arrive
+    /// (<paramref name="mayArrive"/> false) only walks.
+    /// </summary>
+    public static bool WalkTowardStep(Transform walker, ref int index, float stride, bool mayArrive = true)
+    {
+        if (index >= stepPosList.Count) return false;
+        Vector3 p = stepPosList[index].Position;
+        Vector3 here = walker.Position;
+        var goal = new Vector3(p.X, here.Y, p.Z);
+        if (Vector3.DistanceSquared(here, goal) > 1e-8f) walker.LookAt(goal);
+        walker.Position = MathUtil.MoveTowards(here, goal, stride);
+        if (!mayArrive || Vector3.Distance(walker.Position, goal) > StepReach) return false;
+        index++;
+        return true;
+    }
 
     private static readonly EventHandlers<BusController> Events = new()
     {
