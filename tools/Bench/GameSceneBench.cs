@@ -16,6 +16,15 @@ public static class GameSceneBench
     /// <summary>Loads level <paramref name="level"/> with the same random draws each run; input comes from <paramref name="input"/>.</summary>
     public static HeadlessHost Open(int level, ManualInput input)
     {
+        HeadlessHost host = Fresh(level, input);
+        GameScene.Register();
+        SceneManager.Load(GameScene.Name);
+        return host;
+    }
+
+    /// <summary>Everything <see cref="Open"/> does but loading a scene, for benchmarks that load their own or set more first.</summary>
+    public static HeadlessHost Fresh(int level, ManualInput input)
+    {
         Runtime.Reset();
         Prefs.Store = PreferenceStore.InMemory();
         GameUtil.CurrentLevel = level;
@@ -23,8 +32,6 @@ public static class GameSceneBench
         var host = new HeadlessHost();
         input.ScreenSize = new Vector2(540, 960);
         EngineInput.Backend = input;
-        GameScene.Register();
-        SceneManager.Load(GameScene.Name);
         return host;
     }
 }

@@ -105,13 +105,7 @@ public static class ShapeBench
 
     private static HeadlessHost Open(ManualInput keys)
     {
-        Runtime.Reset();
-        Prefs.Store = PreferenceStore.InMemory();
-        GameUtil.CurrentLevel = 1;
-        GameRandom.Seed(1);
-        var host = new HeadlessHost();
-        keys.ScreenSize = new Vector2(540, 960);
-        EngineInput.Backend = keys;
+        HeadlessHost host = GameSceneBench.Fresh(1, keys);
         GameScene.RegisterAssets();
         SceneManager.Register("OpenRoad", GameScene.BuildPlayLoop);
         SceneManager.Load("OpenRoad");

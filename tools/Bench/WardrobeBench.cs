@@ -32,13 +32,9 @@ public static class WardrobeBench
             Console.Error.WriteLine(problem);
             return 1;
         }
-        Runtime.Reset();
-        Prefs.Store = PreferenceStore.InMemory();
-        GameUtil.CurrentLevel = 1;
+        var finger = new ManualInput();
+        HeadlessHost host = GameSceneBench.Fresh(1, finger);
         GameUtil.LanguageIndex = 0;
-        var host = new HeadlessHost();
-        var finger = new ManualInput { ScreenSize = new Vector2(540, 960) };
-        EngineInput.Backend = finger;
         GameScene.Register();
         SceneManager.Load(GameScene.Name);
         host.StepFrames(WarmupFrames);
