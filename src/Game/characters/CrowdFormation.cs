@@ -39,6 +39,8 @@ public sealed class CrowdFormation
     // By place; null where a lost follower's place waits to be filled.
     private readonly List<NPCMove?> members = new(64);
     private readonly RoadWideCrowd wide = new();
+    private Vector2[] disc = new Vector2[64];
+    private int discKnown;
     // The last middle worked out, and what it was worked out from.
     private bool middleKnown;
     private Vector3 lastMiddle, middleFollowPoint, middleHeading;
@@ -161,7 +163,17 @@ public sealed class CrowdFormation
         count <= 1 ? 0f : SpiralScale * (MathF.Sqrt(count - 0.5f) + MathF.Sqrt(0.5f));
 
     /// <summary>Whether a disc of <paramref name="count"/> fits between the kerbs.</summary>
-    public static bool FitsRound(int count) => 2f * Radius(count) <= RoadRoom;
+    public static bool FitsRound(int count) => count <= LargestRound;
+
+    // Asked for every place in every step, so worked out once: the disc grows with the count.
+    private static readonly int LargestRound = FindLargestRound();
+
+    private static int FindLargestRound()
+    {
+        int n = 1;
+        while (2f * Radius(n + 1) <= RoadRoom) n++;
+        return n;
+    }
 
     /// <summary>
     /// The middle of the crowd around the follow point: pushed back along the heading so the front row runs a body
@@ -228,9 +240,18 @@ public sealed class CrowdFormation
         int n = members.Count;
         if (Files <= 0)
         {
-            if (FitsRound(n)) return SlotOffset(slot);
-            Wide(n);
-            return wide.Place(slot);
+            if (!FitsRound(n))
+            {
+                Wide(n);
+                return wide.Place(slot);
+            }
+            // Each follower asks for its place in every step: the spiral is worked out once per place.
+            if (slot >= discKnown)
+            {
+                if (slot >= disc.Length) Array.Resize(ref disc, Math.Max(slot + 1, disc.Length * 2));
+                for (; discKnown <= slot; discKnown++) disc[discKnown] = SlotOffset(discKnown);
+            }
+            return disc[slot];
         }
         int columns = Math.Min(Files, Math.Max(n, 1));
         int rows = (n + columns - 1) / columns;

@@ -49,7 +49,12 @@ public sealed class NPCMove : Behaviour
         body = GetComponent<Rigidbody>();
         animator = GetComponent<Animator>();
         if (animator != null) animationOriginSpeed = animator.Speed;
+        runId = animator?.ParameterId("Run") ?? -1;
+        readyId = animator?.ParameterId("Ready") ?? -1;
     }
+
+    // The animator's parameters that a follower sets in every step, looked up once.
+    private int runId = -1, readyId = -1;
 
     private static readonly EventHandlers<NPCMove> Events = new()
     {
@@ -124,11 +129,11 @@ public sealed class NPCMove : Behaviour
         if (body != null) body.IsKinematic = !game.isNPCRun;
         if (!game.isNPCRun)
         {
-            animator?.SetBool("Run", false);
-            animator?.SetTrigger("Ready");
+            animator?.SetBool(runId, false);
+            animator?.SetTrigger(readyId);
             return;
         }
-        animator?.SetBool("Run", true);
+        animator?.SetBool(runId, true);
         // To its own place around the follow point, not onto the point itself: the crowd runs as a round blob.
         Vector3 pos = MathUtil.Lerp(Transform.Position, CrowdPlace(targetTrans.Position), t * GameUtil.PlayerSpeed);
         Transform.Position = new Vector3(MathUtil.Clamp(pos.X, -GameManager.borderWedth, GameManager.borderWedth), 0f, pos.Z);
