@@ -55,6 +55,9 @@ public sealed class NPCMove : Behaviour
 
     // The animator's parameters that a follower sets in every step, looked up once.
     private int runId = -1, readyId = -1;
+    // The heading the follower last turned to face, and the rotation that gave it.
+    private Vector3 facedDirection;
+    private Quaternion facedRotation;
 
     private static readonly EventHandlers<NPCMove> Events = new()
     {
@@ -124,8 +127,15 @@ public sealed class NPCMove : Behaviour
             return;
         }
 
-        currentDirection = PlayerMove.Slerp(currentDirection, GameUtil.PalyerMoveDir, t * interpolation);
-        if (currentDirection.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(currentDirection);
+        // Running on in a straight line the heading has long settled: no turn to work out, no new rotation to set.
+        if (currentDirection != GameUtil.PalyerMoveDir)
+            currentDirection = PlayerMove.Slerp(currentDirection, GameUtil.PalyerMoveDir, t * interpolation);
+        if (currentDirection != facedDirection || Transform.Rotation != facedRotation)
+        {
+            if (currentDirection.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(currentDirection);
+            facedDirection = currentDirection;
+            facedRotation = Transform.Rotation;
+        }
         if (body != null) body.IsKinematic = !game.isNPCRun;
         if (!game.isNPCRun)
         {
