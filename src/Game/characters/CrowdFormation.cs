@@ -43,9 +43,8 @@ public sealed class CrowdFormation
     private int discKnown;
     // The last middle worked out, and what it was worked out from.
     private bool middleKnown;
-    private Vector3 lastMiddle, middleFollowPoint, middleHeading;
-    private int middleCount, middleFiles;
-    private float middleLow, middleHigh;
+    private Vector3 lastMiddle;
+    private (Vector3 followPoint, Vector3 heading, int count, int files, float low, float high) middleFrom;
     private int stride, gaps, quietSteps;
 
     /// <summary>
@@ -183,9 +182,8 @@ public sealed class CrowdFormation
     {
         // Every follower asks in every step, with the same follow point and heading: work it out once.
         int count = members.Count;
-        if (middleKnown && followPoint == middleFollowPoint && heading == middleHeading && count == middleCount &&
-            Files == middleFiles && laneLow == middleLow && laneHigh == middleHigh)
-            return lastMiddle;
+        var from = (followPoint, heading, count, Files, laneLow, laneHigh);
+        if (middleKnown && from == middleFrom) return lastMiddle;
         var flat = new Vector2(heading.X, heading.Z);
         float length = flat.Length();
         flat = length > 1e-4f ? flat / length : Vector2.UnitY;
@@ -199,12 +197,7 @@ public sealed class CrowdFormation
         x = left <= right ? MathUtil.Clamp(x, left, right) : (laneLow + laneHigh) * 0.5f;
         lastMiddle = new Vector3(x, 0f, z);
         middleKnown = true;
-        middleFollowPoint = followPoint;
-        middleHeading = heading;
-        middleCount = count;
-        middleFiles = Files;
-        middleLow = laneLow;
-        middleHigh = laneHigh;
+        middleFrom = from;
         return lastMiddle;
     }
 
@@ -212,7 +205,7 @@ public sealed class CrowdFormation
     /// Half the width and half the depth (centre to outermost centre) of a crowd of <paramref name="count"/> in
     /// <paramref name="files"/> files, or in its own shape with 0: the disc, or the road-wide crowd.
     /// </summary>
-    public (float across, float along) HalfSize(int count, int files)
+    private (float across, float along) HalfSize(int count, int files)
     {
         if (files <= 0) return Round(count);
         int columns = Math.Min(files, Math.Max(count, 1));
