@@ -55,9 +55,9 @@ public sealed class NPCMove : Behaviour
 
     // The animator's parameters that a follower sets in every step, looked up once.
     private int runId = -1, readyId = -1;
-    // The heading the follower last turned to face, and the rotation that gave it.
+    // The heading the follower last turned to face, the local rotation that gave it and its parent's rotation then.
     private Vector3 facedDirection;
-    private Quaternion facedRotation;
+    private Quaternion facedLocal, facedParent;
 
     private static readonly EventHandlers<NPCMove> Events = new()
     {
@@ -129,12 +129,15 @@ public sealed class NPCMove : Behaviour
 
         // Running on in a straight line the heading has long settled: no turn to work out, no new rotation to set.
         if (currentDirection != GameUtil.PalyerMoveDir)
-            currentDirection = PlayerMove.Slerp(currentDirection, GameUtil.PalyerMoveDir, t * interpolation);
-        if (currentDirection != facedDirection || Transform.Rotation != facedRotation)
+            currentDirection = game.crowdHeading.Turn(currentDirection, GameUtil.PalyerMoveDir, t * interpolation);
+        // Setting the same rotation again under the same parent would store the very same local rotation.
+        Quaternion parentRotation = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        if (currentDirection != facedDirection || Transform.LocalRotation != facedLocal || parentRotation != facedParent)
         {
-            if (currentDirection.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(currentDirection);
+            if (currentDirection.LengthSquared() > 1e-10f) Transform.Rotation = game.crowdHeading.Facing(currentDirection);
             facedDirection = currentDirection;
-            facedRotation = Transform.Rotation;
+            facedLocal = Transform.LocalRotation;
+            facedParent = parentRotation;
         }
         if (body != null) body.IsKinematic = !game.isNPCRun;
         if (!game.isNPCRun)

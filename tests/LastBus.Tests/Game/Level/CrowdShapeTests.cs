@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastBus.Engine.Core;
+using LastBus.Engine.Input;
 using LastBus.Game;
 using LastBus.Game.Data;
 
@@ -45,6 +46,43 @@ public sealed class CrowdShapeTests : GameSceneFixture
             Assert.InRange(f.Transform.Position.X, -GameManager.borderWedth, GameManager.borderWedth);
             Assert.True(f.Transform.Position.Z < runnerZ, "a follower ran ahead of the runner");
         }
+    }
+
+    private static void AssertEveryFollowerFaces(Vector3 heading)
+    {
+        heading = Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z));
+        foreach (SceneObject f in Game.NPCListTemp)
+        {
+            if (f == Runner) continue;
+            float dot = Vector3.Dot(f.Transform.Forward, heading);
+            Assert.True(dot > MathF.Cos(5f * MathF.PI / 180f), $"{f.Name} faces {f.Transform.Forward}, not {heading}");
+        }
+    }
+
+    [Fact]
+    public void EveryFollowerTurnsWithTheRunnerAndOneTurnedAwayTurnsBackThoughTheHeadingStandsStill()
+    {
+        var keys = new ManualInput();
+        LastBus.Engine.Input.Input.Backend = keys;
+        StartWithCrowd(12);
+        Host.RunFor(2f);
+        AssertEveryFollowerFaces(Vector3.UnitZ);
+
+        keys.Hold(Key.Left);
+        Host.RunFor(0.6f);
+        Assert.True(GameUtil.PalyerMoveDir.X < -0.5f, "the runner turned left");
+        AssertEveryFollowerFaces(GameUtil.PalyerMoveDir);
+        // Let go, the runner keeps its heading: the followers' turn has settled and stands still.
+        keys.Release(Key.Left);
+        Host.RunFor(3f);
+        Vector3 kept = GameUtil.PalyerMoveDir;
+        AssertEveryFollowerFaces(kept);
+
+        SceneObject turned = Game.NPCListTemp[Game.NPCListTemp.Count - 1];
+        turned.Transform.Rotation = LastBus.Engine.Math.Rotation.LookRotation(-kept);
+        Host.StepFrames(2);
+        Assert.Equal(kept, GameUtil.PalyerMoveDir);
+        AssertEveryFollowerFaces(kept);
     }
 
     [Fact]
