@@ -86,18 +86,39 @@ public abstract class Behaviour : Component
 
     // ---- timed routines ----
 
-    /// <summary>Starts a routine under a name; it runs at once up to its first wait. Null when the object is inactive.</summary>
-    public Routine? StartRoutine(string name, IEnumerator body)
+    /// <summary>
+    /// Starts a routine under a name; it runs at once up to its first wait. False, and nothing runs, when the object
+    /// is inactive.
+    /// </summary>
+    public bool StartRoutine(string name, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (IsDestroyed || !Owner.ActiveInHierarchy || !Owner.IsLive) return null;
-        var r = new Routine(this, name, body);
-        (routines ??= new List<Routine>()).Add(r);
-        Runtime.Loop.StartRoutine(r);
-        return r;
+        return Start(name, body, null);
     }
 
-    public Routine? StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);
+    public bool StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);
+
+    /// <summary>
+    /// Starts a routine written as one step instead of an iterator: <paramref name="step"/> is called at once and at
+    /// each resumption and returns what to wait for next, or null when the routine is done. Its state lives in the
+    /// behaviour's fields, so a step made once can be started again and again without making garbage, where an
+    /// iterator is a new object at every start.
+    /// </summary>
+    public bool StartRoutine(string name, Func<Wait?> step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        return Start(name, null, step);
+    }
+
+    private bool Start(string name, IEnumerator? body, Func<Wait?>? step)
+    {
+        if (IsDestroyed || !Owner.ActiveInHierarchy || !Owner.IsLive) return false;
+        Routine r = Runtime.Loop.TakeRoutine();
+        r.Begin(this, name, body, step);
+        (routines ??= new List<Routine>()).Add(r);
+        Runtime.Loop.StartRoutine(r);
+        return true;
+    }
 
     /// <summary>Stops every running routine started under <paramref name="name"/>.</summary>
     public void StopRoutine(string name)
@@ -109,8 +130,6 @@ public abstract class Behaviour : Component
             if (r.Name == name) r.Stop();
         }
     }
-
-    public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()
     {
