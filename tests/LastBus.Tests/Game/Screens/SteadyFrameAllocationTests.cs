@@ -1,34 +1,274 @@
+using System.Globalization;
+using System.Numerics;
+using LastBus.Engine.Core;
 using LastBus.Engine.Platform;
+using LastBus.Engine.UI;
+using LastBus.Game;
 
 namespace LastBus.Tests.Game.Screens;
 
 /// <summary>
-/// Frames of steady play make no garbage: the whole game scene on each screen, measured on this thread once a warm-up
-/// has brought its caches and pools to size. A frame that allocates again shows here as bytes, not as a slow benchmark.
+/// Frames of steady use make no garbage, on every screen: the whole game scene, measured on this thread. Each
+/// screen is opened, used for a while (what moves on it moving: joins, tips, counters, countdowns, chests, the
+/// turning runner), left, and opened and used again, and only the second use is measured, so the caches and
+/// pools of the first have reached their size. Opening a screen may allocate (its texts are set then); the
+/// frames that follow may not. A frame that allocates shows here as bytes, not as a slow benchmark.
 /// </summary>
 public sealed class SteadyFrameAllocationTests : ScreensFixture
 {
-    private const int WarmupFrames = 300;
-    private const int MeasuredFrames = 240;
+    private readonly ManualClock clock = new(new DateTimeOffset(2026, 5, 4, 10, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+
+    public SteadyFrameAllocationTests() => Device.Clock = clock;
+
+    /// <summary>A screen: how it is opened, what is done on it each frame, how long it is used, and how it is left.</summary>
+    public sealed record Screen(string Name, Action<SteadyFrameAllocationTests> Open, int Frames,
+        Action<SteadyFrameAllocationTests, int>? Use = null, Action<SteadyFrameAllocationTests>? Leave = null, int Level = 1);
+
+    private static readonly Screen[] screens =
+    [
+        new("home", static _ => { }, 240),
+        new("play", static t => t.StartPlay(), 300, static (t, f) => t.Play(f)),
+        new("tutorial hint", static t => t.StartLevelUntouched(), 240),
+        new("tutorial reminder", static t => t.StartLevelUntouched(), 360, Level: 8),
+        new("revive offer", static t => t.Fail(), 240, Leave: static _ => Panel("RevivePanel").SetActive(false)),
+        new("result won", static t => t.Settle(won: true), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
+        new("result lost", static t => t.Settle(won: false), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
+        new("loading", static t => t.NextLevel(), 60),
+        new("shop", static t => t.OpenShopCooling(), 240, static (t, _) => t.clock.Advance(TimeSpan.FromSeconds(1.0 / 60.0)),
+            static t => t.TapOnce("ShopPanel/Fund/ButtonBack")),
+        new("award", static t => t.OpenChest(), (int)((GameUi.ChestOpenSeconds + GameUi.AwardShowSeconds) * 60f) + 30,
+            Leave: static _ => Panel("AwardPanel").SetActive(false)),
+        new("wardrobe", static t => t.OpenWardrobe(), 360, static (t, f) => t.UseWardrobe(f),
+            static t => t.TapOnce("ClothingPanel/Fund/ButtonBack")),
+        new("settings", static t => t.OpenFrom("HomePanel/ButtonSetting"), 240, Leave: static t => t.TapOnce("SettingPanel/ButtonClosed")),
+        new("language list", static t => t.OpenSettingsThen("SettingPanel/Language/Button"), 240,
+            Leave: static t => t.CloseSettings("SettingPanel/LanguageSelectedPanel/ButtonClosed")),
+        new("delete confirmation", static t => t.OpenSettingsThen("SettingPanel/ButtonDeleteData"), 240,
+            Leave: static t => t.CloseSettings("SettingPanel/DeleteDataPanel/BG/ButtonNo")),
+        new("ad-free offer", static t => t.OpenFrom("HomePanel/ButtonNOAds"), 240, Leave: static _ => Panel("NoAdsPanel").SetActive(false)),
+    ];
+
+    public static TheoryData<string> ScreenNames()
+    {
+        var names = new TheoryData<string>();
+        foreach (Screen s in screens) names.Add(s.Name);
+        return names;
+    }
 
     [Theory]
-    [InlineData(null, "HomePanel")]
-    [InlineData("HomePanel/ButtonStartGame", "GamePlayPanel")]
-    [InlineData("HomePanel/ButtonShop", "ShopPanel")]
-    public void A_screen_allocates_nothing_frame_after_frame(string? button, string screen)
+    [MemberData(nameof(ScreenNames))]
+    public void A_screen_in_use_allocates_nothing_frame_after_frame(string name)
     {
+        Assert.Equal(0, BytesOfSecondUse(name));
+    }
+
+    /// <summary>Opens and uses the screen once to warm it, then again; the bytes the second use's frames allocated.</summary>
+    public long BytesOfSecondUse(string name, Action? measuring = null)
+    {
+        Screen screen = Array.Find(screens, s => s.Name == name)!;
         // The same bubbles, dances and traffic every run.
         GameRandom.Seed(11);
-        StartGame();
+        StartGame(screen.Level);
+        // The videos load and the home screen settles.
         Host.RunFor(3f);
-        if (button != null) Tap(button);
-        Assert.Contains(screen, VisiblePanels());
-        // Play's traffic fills its pools over the first vehicles of each lane.
-        Host.RunFor(10f);
 
-        Host.StepFrames(WarmupFrames);
+        screen.Open(this);
+        UseFor(screen, screen.Frames);
+        screen.Leave?.Invoke(this);
+        Host.StepFrames(30);
+
+        screen.Open(this);
+        measuring?.Invoke();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepFrames(MeasuredFrames);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        UseFor(screen, screen.Frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void UseFor(Screen screen, int frames)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            screen.Use?.Invoke(this, f);
+            Host.Step();
+        }
+    }
+
+    // ---- opening the screens ----
+
+    private bool started;
+
+    /// <summary>The level under way, played once it has been started; the start button only once.</summary>
+    private void StartPlay()
+    {
+        if (started) return;
+        started = true;
+        Tap("HomePanel/ButtonStartGame");
+        Game.isHasInputValue = true;
+        // Traffic fills its pools over the first vehicles of each lane.
+        Host.RunFor(10f);
+    }
+
+    private void StartLevelUntouched()
+    {
+        if (started)
+        {
+            // Back to the start of the level, with its hint.
+            Send(GameUtil.EventType.GAME_RESTART);
+            Host.StepFrames(2);
+        }
+        started = true;
+        Tap("HomePanel/ButtonStartGame");
+        Host.StepFrames(2);
+    }
+
+    private void Fail()
+    {
+        StartPlay();
+        Game.isGameFail = true;
+        Send(GameUtil.EventType.GAME_FAIL);
+        Host.RunFor(UIMain.ReviveOfferDelay + 0.05f);
+        Assert.True(Panel("RevivePanel").ActiveSelf);
+    }
+
+    private void Settle(bool won)
+    {
+        StartPlay();
+        Game.isGameComplete = true;
+        Game.CurrentChallengeState = won;
+        Send(GameUtil.EventType.GAME_SETTLEMENT);
+        Host.StepFrames(2);
+        Assert.True(Panel("ResultPanel").ActiveSelf);
+    }
+
+    private void NextLevel()
+    {
+        Send(GameUtil.EventType.GAME_NEXT_LEVEL);
+        // The level's content is built in the first half second; the bar goes on filling after it.
+        Host.RunFor(ObstacleControllerDelay);
+        Assert.True(Panel("LoadingPanel").ActiveSelf);
+    }
+
+    private static float ObstacleControllerDelay => MathF.Max(ObstacleController.RebuildDelay, BuffController.BuildDelay) + 0.05f;
+
+    private void OpenShopCooling()
+    {
+        long now = GameUtil.ConvertDateTimeToLong(Device.LocalNow);
+        GameUtil.AwardDiamondCoolingTimeStamp = (now + 600).ToString(CultureInfo.InvariantCulture);
+        GameUtil.FreeChestCoolingTimeStamp = (now + 300).ToString(CultureInfo.InvariantCulture);
+        OpenFrom("HomePanel/ButtonShop");
+    }
+
+    private void OpenChest()
+    {
+        GameManager.AwardType = GameUtil.AwardType.OpenGoldChset;
+        Send(GameUtil.EventType.SHOW_AWARD);
+        Host.StepFrames(2);
+        Assert.True(Panel("AwardPanel").ActiveSelf);
+    }
+
+    private void OpenFrom(string button)
+    {
+        TapOnce(button);
+        Host.StepFrames(2);
+    }
+
+    private void OpenSettingsThen(string button)
+    {
+        OpenFrom("HomePanel/ButtonSetting");
+        OpenFrom(button);
+    }
+
+    private void CloseSettings(string dialogClose)
+    {
+        TapOnce(dialogClose);
+        TapOnce("SettingPanel/ButtonClosed");
+    }
+
+    private void TapOnce(string path)
+    {
+        Tap(path);
+        Host.StepFrames(2);
+    }
+
+    // ---- using them ----
+
+    private int nextJoiner;
+
+    /// <summary>
+    /// Steering from side to side, with a commuter joining every half second (tips at the level's thresholds), a loss
+    /// every second and a half ("-N", the counter going down), and a speed-up every two seconds.
+    /// </summary>
+    private void Play(int frame)
+    {
+        Vector2 middle = new(270f, 700f);
+        Pointer.PointerDown = true;
+        Pointer.PointerPosition = middle + new Vector2(120f * MathF.Sin(frame * 0.05f), 0f);
+        GameManager game = Game;
+        SceneObject runner = game.player!;
+        // Kept on the first stretch of road, so the level never ends under the measurement.
+        if (runner.Transform.Position.Z > 60f) runner.Transform.Position = new Vector3(runner.Transform.Position.X, 0f, 10f);
+        if (frame % 30 == 0)
+        {
+            List<SceneObject> roster = game.NPCOriginList;
+            SceneObject joiner = roster[nextJoiner++ % roster.Count];
+            if (!game.NPCList.Contains(joiner)) joiner.GetComponent<NPCMove>()!.NPCActive();
+        }
+        if (frame % 90 == 45 && game.NPCListTemp.Count > 0) game.RemoveNPC(game.NPCListTemp[^1]);
+        if (frame % 120 == 60) Send(GameUtil.EventType.BUFF_SPEED_UP);
+    }
+
+    // Where the wardrobe's tabs, an item of each page and the runner are on screen, found before the frames are measured.
+    private readonly List<(Vector2 tab, Vector2 item)> wardrobeTaps = new();
+    private Vector2 runnerOnScreen;
+
+    private void OpenWardrobe()
+    {
+        OpenFrom("HomePanel/ButtonClothing");
+        const string sheet = "ClothingPanel/ClothingPanelBG/";
+        wardrobeTaps.Clear();
+        foreach (GameUtil.DressType slot in new[] { GameUtil.DressType.Head, GameUtil.DressType.Body, GameUtil.DressType.Back })
+        {
+            string page = sheet + "ClothingPages/" + slot;
+            bool shown = Panel(page).ActiveSelf;
+            Panel(page).SetActive(true);
+            wardrobeTaps.Add((CentreOf(sheet + "Buttons/Button" + slot), CentreOf(FirstItem(page))));
+            Panel(page).SetActive(shown);
+        }
+        runnerOnScreen = CentreOf("ClothingPanel/DragArea");
+    }
+
+    private static Vector2 CentreOf(string path) => Panel(path).GetComponent<RectTransform>()!.ScreenCenter;
+
+    /// <summary>The three tabs in turn, an item of each tried on, and the runner turned by a sideways drag.</summary>
+    private void UseWardrobe(int frame)
+    {
+        int step = frame % 120;
+        (Vector2 tab, Vector2 item) = wardrobeTaps[frame / 120 % wardrobeTaps.Count];
+        switch (step)
+        {
+            case 0:
+            case 20:
+                Pointer.PointerPosition = step == 0 ? tab : item;
+                Pointer.PointerDown = true;
+                return;
+            case 1:
+            case 21:
+                Pointer.PointerDown = false;
+                return;
+        }
+        // A drag across the runner from frame 40 to 100.
+        if (step >= 40 && step <= 100)
+        {
+            Pointer.PointerPosition = runnerOnScreen + new Vector2(3f * (step - 40) - 90f, 0f);
+            Pointer.PointerDown = step < 100;
+        }
+    }
+
+    private static string FirstItem(string page)
+    {
+        Transform content = Panel(page + "/Scroll View/Viewport/Content").Transform;
+        for (int i = 0; i < content.ChildCount; i++)
+            if (content.GetChild(i).Owner.ActiveSelf) return page + "/Scroll View/Viewport/Content/" + content.GetChild(i).Owner.Name;
+        throw new InvalidOperationException("No item on " + page);
     }
 }
