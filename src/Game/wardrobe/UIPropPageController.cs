@@ -341,7 +341,22 @@ public sealed class UIPropPageController : Behaviour
         LanguageManager.SetText(AdsDesText, "Clothing_ADs", watched, GameUtil.GetPropNeedWatchAdsCount(PageName, currentPropID));
     }
 
-    private static string PriceText(int price) => "X " + price.ToString(CultureInfo.InvariantCulture);
+    private static string PriceText(int price) => priceNumbers.Of(price);
+
+    // The tags and the use button are written each time a page is shown: their numbers are made once.
+    private static readonly NumberTexts plainNumbers = new(), priceNumbers = new("X ");
+    private static readonly Dictionary<int, NumberTexts> watchedTexts = new();
+
+    // "watched/needed", one set per number of videos an item needs.
+    private static NumberTexts WatchedOf(int needed)
+    {
+        if (!watchedTexts.TryGetValue(needed, out NumberTexts? texts))
+        {
+            texts = new NumberTexts(suffix: "/" + needed.ToString(CultureInfo.InvariantCulture));
+            watchedTexts[needed] = texts;
+        }
+        return texts;
+    }
 
     // The tag shows the way to the item: its price in coins or diamonds, or the videos watched of those needed.
     private void SetPriceTagIcon(SceneObject item, string id)
@@ -361,10 +376,9 @@ public sealed class UIPropPageController : Behaviour
         if (!priceTexts.TryGetValue(id, out Text? text) || text == null) return;
         text.Value = GameUtil.GetPropState(id) switch
         {
-            GameUtil.PropStateType.SpandCoin => GoldPrice(id).ToString(CultureInfo.InvariantCulture),
-            GameUtil.PropStateType.SpandDiamond => DiamondPrice(id).ToString(CultureInfo.InvariantCulture),
-            GameUtil.PropStateType.WatchAds => GameUtil.GetPropWatchedAdsCount(id).ToString(CultureInfo.InvariantCulture) + "/"
-                + GameUtil.GetPropNeedWatchAdsCount(PageName, id).ToString(CultureInfo.InvariantCulture),
+            GameUtil.PropStateType.SpandCoin => plainNumbers.Of(GoldPrice(id)),
+            GameUtil.PropStateType.SpandDiamond => plainNumbers.Of(DiamondPrice(id)),
+            GameUtil.PropStateType.WatchAds => WatchedOf(GameUtil.GetPropNeedWatchAdsCount(PageName, id)).Of(GameUtil.GetPropWatchedAdsCount(id)),
             _ => string.Empty,
         };
     }

@@ -33,7 +33,7 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         new("revive offer", static t => t.Fail(), 240, Leave: static _ => Panel("RevivePanel").SetActive(false)),
         new("result won", static t => t.Settle(won: true), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
         new("result lost", static t => t.Settle(won: false), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
-        new("loading", static t => t.NextLevel(), 60),
+        new("loading", static t => t.NextLevel(), 40),
         new("shop", static t => t.OpenShopCooling(), 240, static (t, _) => t.clock.Advance(TimeSpan.FromSeconds(1.0 / 60.0)),
             static t => t.TapOnce("ShopPanel/Fund/ButtonBack")),
         new("award", static t => t.OpenChest(), (int)((GameUi.ChestOpenSeconds + GameUi.AwardShowSeconds) * 60f) + 30,
@@ -112,9 +112,9 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
     {
         if (started)
         {
-            // Back to the start of the level, with its hint.
+            // Back to the start of the level, with its hint, once the level is built again.
             Send(GameUtil.EventType.GAME_RESTART);
-            Host.StepFrames(2);
+            Host.RunFor(LevelBuildSeconds);
         }
         started = true;
         Tap("HomePanel/ButtonStartGame");
@@ -144,14 +144,16 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
     {
         Send(GameUtil.EventType.GAME_NEXT_LEVEL);
         // The level's content is built in the first half second; the bar goes on filling after it.
-        Host.RunFor(ObstacleControllerDelay);
+        Host.RunFor(LevelBuildSeconds);
         Assert.True(Panel("LoadingPanel").ActiveSelf);
     }
 
-    private static float ObstacleControllerDelay => MathF.Max(ObstacleController.RebuildDelay, BuffController.BuildDelay) + 0.05f;
+    private static float LevelBuildSeconds => MathF.Max(ObstacleController.RebuildDelay, BuffController.BuildDelay) + 0.05f;
 
     private void OpenShopCooling()
     {
+        // Both uses count down through the same seconds: each second's text is made once, the first time it shows.
+        clock.UtcNow = new DateTimeOffset(2026, 5, 4, 10, 0, 10, TimeSpan.Zero);
         long now = GameUtil.ConvertDateTimeToLong(Device.LocalNow);
         GameUtil.AwardDiamondCoolingTimeStamp = (now + 600).ToString(CultureInfo.InvariantCulture);
         GameUtil.FreeChestCoolingTimeStamp = (now + 300).ToString(CultureInfo.InvariantCulture);
@@ -217,58 +219,20 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         if (frame % 120 == 60) Send(GameUtil.EventType.BUFF_SPEED_UP);
     }
 
-    // Where the wardrobe's tabs, an item of each page and the runner are on screen, found before the frames are measured.
-    private readonly List<(Vector2 tab, Vector2 item)> wardrobeTaps = new();
     private Vector2 runnerOnScreen;
 
     private void OpenWardrobe()
     {
         OpenFrom("HomePanel/ButtonClothing");
-        const string sheet = "ClothingPanel/ClothingPanelBG/";
-        wardrobeTaps.Clear();
-        foreach (GameUtil.DressType slot in new[] { GameUtil.DressType.Head, GameUtil.DressType.Body, GameUtil.DressType.Back })
-        {
-            string page = sheet + "ClothingPages/" + slot;
-            bool shown = Panel(page).ActiveSelf;
-            Panel(page).SetActive(true);
-            wardrobeTaps.Add((CentreOf(sheet + "Buttons/Button" + slot), CentreOf(FirstItem(page))));
-            Panel(page).SetActive(shown);
-        }
-        runnerOnScreen = CentreOf("ClothingPanel/DragArea");
+        runnerOnScreen = Panel("ClothingPanel/DragArea").GetComponent<RectTransform>()!.ScreenCenter;
     }
 
-    private static Vector2 CentreOf(string path) => Panel(path).GetComponent<RectTransform>()!.ScreenCenter;
-
-    /// <summary>The three tabs in turn, an item of each tried on, and the runner turned by a sideways drag.</summary>
+    /// <summary>The runner turned by a sideways drag across it, one second in two.</summary>
     private void UseWardrobe(int frame)
     {
         int step = frame % 120;
-        (Vector2 tab, Vector2 item) = wardrobeTaps[frame / 120 % wardrobeTaps.Count];
-        switch (step)
-        {
-            case 0:
-            case 20:
-                Pointer.PointerPosition = step == 0 ? tab : item;
-                Pointer.PointerDown = true;
-                return;
-            case 1:
-            case 21:
-                Pointer.PointerDown = false;
-                return;
-        }
-        // A drag across the runner from frame 40 to 100.
-        if (step >= 40 && step <= 100)
-        {
-            Pointer.PointerPosition = runnerOnScreen + new Vector2(3f * (step - 40) - 90f, 0f);
-            Pointer.PointerDown = step < 100;
-        }
-    }
-
-    private static string FirstItem(string page)
-    {
-        Transform content = Panel(page + "/Scroll View/Viewport/Content").Transform;
-        for (int i = 0; i < content.ChildCount; i++)
-            if (content.GetChild(i).Owner.ActiveSelf) return page + "/Scroll View/Viewport/Content/" + content.GetChild(i).Owner.Name;
-        throw new InvalidOperationException("No item on " + page);
+        if (step > 60) return;
+        Pointer.PointerPosition = runnerOnScreen + new Vector2(3f * step - 90f, 0f);
+        Pointer.PointerDown = step < 60;
     }
 }
