@@ -205,7 +205,7 @@ public static partial class GameUtil
         }
     }
 
-    // An item's saved keys, made once per item: the wardrobe reads every item's state each time a page is shown.
+    // An item's saved keys (and paths), made once per item: the wardrobe reads every item's state each time a page is shown.
     private static readonly Dictionary<string, string> propStateKeys = new(), watchedAdsKeys = new(), newStateKeys = new();
 
     private static string ItemKey(Dictionary<string, string> keys, string prefix, string id)

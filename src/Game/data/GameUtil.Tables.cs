@@ -37,12 +37,12 @@ public static partial class GameUtil
 
     private static readonly bool tablesReset = RegisterReset(ClearTables);
 
-    public static void ReadLanguageData() => Load(ref LanguageData, LanguageFilePath);
-    public static void ReadPropData() => Load(ref PropData, PropFilePath);
-    public static void ReadConfigData() => Load(ref ConfigData, ConfigDataFilePath);
-    public static void ReadLevelData() => Load(ref LevelData, LevelDataFilePath);
-    public static void ReadAwardData() => Load(ref AwardData, AwardDataFilePath);
-    public static void ReadBuffData() => Load(ref BuffData, BuffDataFilePath);
+    public static void ReadLanguageData() => Load(ref LanguageData, LanguageFileSuffix);
+    public static void ReadPropData() => Load(ref PropData, PropFileSuffix);
+    public static void ReadConfigData() => Load(ref ConfigData, ConfigDataFileSuffix);
+    public static void ReadLevelData() => Load(ref LevelData, LevelDataFileSuffix);
+    public static void ReadAwardData() => Load(ref AwardData, AwardDataFileSuffix);
+    public static void ReadBuffData() => Load(ref BuffData, BuffDataFileSuffix);
 
     /// <summary>
     /// Loads all six tables now. Returns null when they are all fine, else one line naming the file at fault, why,
@@ -52,12 +52,12 @@ public static partial class GameUtil
     {
         try
         {
-            Load(ref LanguageData, LanguageFilePath, log: false);
-            Load(ref PropData, PropFilePath, log: false);
-            Load(ref ConfigData, ConfigDataFilePath, log: false);
-            Load(ref LevelData, LevelDataFilePath, log: false);
-            Load(ref AwardData, AwardDataFilePath, log: false);
-            Load(ref BuffData, BuffDataFilePath, log: false);
+            Load(ref LanguageData, LanguageFileSuffix, log: false);
+            Load(ref PropData, PropFileSuffix, log: false);
+            Load(ref ConfigData, ConfigDataFileSuffix, log: false);
+            Load(ref LevelData, LevelDataFileSuffix, log: false);
+            Load(ref AwardData, AwardDataFileSuffix, log: false);
+            Load(ref BuffData, BuffDataFileSuffix, log: false);
             return null;
         }
         catch (DataFileException e)
@@ -70,7 +70,8 @@ public static partial class GameUtil
         }
     }
 
-    private static void Load(ref JsonValue? table, string path, bool log = true) => table ??= LoadTable(path, log);
+    // The path is made only when the table is: tables are asked for all through play.
+    private static void Load(ref JsonValue? table, string suffix, bool log = true) => table ??= LoadTable(DataFolder.Root + suffix, log);
 
     /// <summary>
     /// Loads the six tables and checks what they hold with the content rules of the data tool, so that a file the

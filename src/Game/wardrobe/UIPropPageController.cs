@@ -199,7 +199,20 @@ public sealed class UIPropPageController : Behaviour
                 if (diamondText != null) diamondText.Value = PriceText(DiamondPrice(propID));
                 break;
         }
-        EventManager.SendMessage(GameUtil.EventType.USE_PROP, [(int)type, propID, true]);
+        SendUseProp(propID);
+    }
+
+    // The values of USE_PROP, kept: an item is tried on at every tap. The handlers read them during the send.
+    private readonly object?[] usePropValues = new object?[3];
+    private static readonly object Dance = true;
+
+    /// <summary>Tells the runner to wear <paramref name="id"/> in this page's slot, with a little dance.</summary>
+    private void SendUseProp(string id)
+    {
+        if (usePropValues[0] is not int slot || slot != (int)type) usePropValues[0] = (int)type;
+        usePropValues[1] = id;
+        usePropValues[2] = Dance;
+        EventManager.SendMessage(GameUtil.EventType.USE_PROP, usePropValues!);
     }
 
     /// <summary>The Dressed look: nothing to press, "worn" on the button.</summary>
@@ -223,7 +236,7 @@ public sealed class UIPropPageController : Behaviour
         if (lockMasks.TryGetValue(currentPropID, out SceneObject? mask)) mask?.SetActive(false);
         SetUseBtnState();
         SetPropUsed();
-        EventManager.SendMessage(GameUtil.EventType.USE_PROP, [(int)type, currentPropID, true]);
+        SendUseProp(currentPropID);
     }
 
     /// <summary>Makes the grid content wide enough for its items in two rows.</summary>

@@ -38,7 +38,7 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
             static t => t.TapOnce("ShopPanel/Fund/ButtonBack")),
         new("award", static t => t.OpenChest(), (int)((GameUi.ChestOpenSeconds + GameUi.AwardShowSeconds) * 60f) + 30,
             Leave: static _ => Panel("AwardPanel").SetActive(false)),
-        new("wardrobe", static t => t.OpenWardrobe(), 360, static (t, f) => t.UseWardrobe(f),
+        new("wardrobe", static t => t.OpenWardrobe(), 720, static (t, f) => t.UseWardrobe(f),
             static t => t.TapOnce("ClothingPanel/Fund/ButtonBack")),
         new("settings", static t => t.OpenFrom("HomePanel/ButtonSetting"), 240, Leave: static t => t.TapOnce("SettingPanel/ButtonClosed")),
         new("language list", static t => t.OpenSettingsThen("SettingPanel/Language/Button"), 240,
@@ -219,20 +219,58 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         if (frame % 120 == 60) Send(GameUtil.EventType.BUFF_SPEED_UP);
     }
 
+    // Where the wardrobe's tabs, two items of each page and the runner are on screen, found before the frames are measured.
+    private readonly List<(Vector2 tab, Vector2 first, Vector2 second)> wardrobeTaps = new();
     private Vector2 runnerOnScreen;
 
     private void OpenWardrobe()
     {
         OpenFrom("HomePanel/ButtonClothing");
-        runnerOnScreen = Panel("ClothingPanel/DragArea").GetComponent<RectTransform>()!.ScreenCenter;
+        const string sheet = "ClothingPanel/ClothingPanelBG/";
+        wardrobeTaps.Clear();
+        foreach (GameUtil.DressType slot in new[] { GameUtil.DressType.Head, GameUtil.DressType.Body, GameUtil.DressType.Back })
+        {
+            // A page builds its grid when it is first shown.
+            string tab = sheet + "Buttons/Button" + slot;
+            TapOnce(tab);
+            string content = sheet + "ClothingPages/" + slot + "/Scroll View/Viewport/Content/";
+            List<string> items = ShownItems(content);
+            wardrobeTaps.Add((CentreOf(tab), CentreOf(content + items[0]), CentreOf(content + items[1])));
+        }
+        runnerOnScreen = CentreOf("ClothingPanel/DragArea");
     }
 
-    /// <summary>The runner turned by a sideways drag across it, one second in two.</summary>
+    private static Vector2 CentreOf(string path) => Panel(path).GetComponent<RectTransform>()!.ScreenCenter;
+
+    private static List<string> ShownItems(string content)
+    {
+        var names = new List<string>();
+        Transform t = Panel(content.TrimEnd('/')).Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Owner.ActiveSelf) names.Add(t.GetChild(i).Owner.Name);
+        return names;
+    }
+
+    /// <summary>The three tabs in turn, two items of each tried on by turns, and the runner turned by a sideways drag.</summary>
     private void UseWardrobe(int frame)
     {
         int step = frame % 120;
-        if (step > 60) return;
-        Pointer.PointerPosition = runnerOnScreen + new Vector2(3f * step - 90f, 0f);
-        Pointer.PointerDown = step < 60;
+        (Vector2 tab, Vector2 first, Vector2 second) = wardrobeTaps[frame / 120 % wardrobeTaps.Count];
+        switch (step)
+        {
+            case 0 or 20 or 30:
+                Pointer.PointerPosition = step == 0 ? tab : step == 20 ? second : first;
+                Pointer.PointerDown = true;
+                return;
+            case 1 or 21 or 31:
+                Pointer.PointerDown = false;
+                return;
+        }
+        // A drag across the runner from frame 40 to 100.
+        if (step >= 40 && step <= 100)
+        {
+            Pointer.PointerPosition = runnerOnScreen + new Vector2(3f * (step - 40) - 90f, 0f);
+            Pointer.PointerDown = step < 100;
+        }
     }
 }
