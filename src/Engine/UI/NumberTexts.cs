@@ -21,6 +21,12 @@ public sealed class NumberTexts
         this.suffix = suffix;
     }
 
+    /// <summary>Makes the texts of 0 to <paramref name="last"/> now, while a screen opens, rather than as they are first shown.</summary>
+    public void Prepare(int last)
+    {
+        for (int n = 0; n <= last && n < Kept; n++) Of(n);
+    }
+
     public string Of(int n)
     {
         if ((uint)n >= Kept) return Make(n);

@@ -142,7 +142,12 @@ public sealed class UIGamePlayPanel : Behaviour
         int min = currentLevelMinCommuterCount;
         if (alive == shownAlive && min == shownMin) return;
         shownAlive = alive;
-        if (min != shownMin || countTexts == null) countTexts = new NumberTexts(suffix: "/" + min.ToString(CultureInfo.InvariantCulture));
+        if (min != shownMin || countTexts == null)
+        {
+            countTexts = new NumberTexts(suffix: "/" + min.ToString(CultureInfo.InvariantCulture));
+            // Every count the level can reach, the runner and all its commuters, made while the screen opens.
+            countTexts.Prepare(GameManager.Instance?.NPCOriginList.Count + 1 ?? 0);
+        }
         shownMin = min;
         npcCountText.Value = countTexts.Of(alive);
     }

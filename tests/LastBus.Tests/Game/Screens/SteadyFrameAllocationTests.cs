@@ -20,26 +20,31 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
 
     public SteadyFrameAllocationTests() => Device.Clock = clock;
 
-    /// <summary>A screen: how it is opened, what is done on it each frame, how long it is used, and how it is left.</summary>
+    /// <summary>
+    /// A screen: how it is opened, what is done on it each frame, how long it is used, how it is left, and what shows
+    /// that the use did what it is for.
+    /// </summary>
     public sealed record Screen(string Name, Action<SteadyFrameAllocationTests> Open, int Frames,
-        Action<SteadyFrameAllocationTests, int>? Use = null, Action<SteadyFrameAllocationTests>? Leave = null, int Level = 1);
+        Action<SteadyFrameAllocationTests, int>? Use = null, Action<SteadyFrameAllocationTests>? Leave = null, int Level = 1,
+        Action<SteadyFrameAllocationTests>? Used = null);
 
     private static readonly Screen[] screens =
     [
         new("home", static _ => { }, 240),
-        new("play", static t => t.StartPlay(), 300, static (t, f) => t.Play(f)),
+        new("play", static t => t.OpenPlay(), 240, static (t, f) => t.Play(f), Level: 3, Used: static t => t.PlayedAll()),
         new("tutorial hint", static t => t.StartLevelUntouched(), 240),
         new("tutorial reminder", static t => t.StartLevelUntouched(), 360, Level: 8),
         new("revive offer", static t => t.Fail(), 240, Leave: static _ => Panel("RevivePanel").SetActive(false)),
-        new("result won", static t => t.Settle(won: true), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
+        new("result won", static t => t.Settle(won: true), 120, Leave: static _ => Panel("ResultPanel").SetActive(false),
+            Used: static _ => Assert.NotEqual("X 0", TextAt("ResultPanel/Award01/Text"))),
         new("result lost", static t => t.Settle(won: false), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
         new("loading", static t => t.NextLevel(), 40),
         new("shop", static t => t.OpenShopCooling(), 240, static (t, _) => t.clock.Advance(TimeSpan.FromSeconds(1.0 / 60.0)),
-            static t => t.TapOnce("ShopPanel/Fund/ButtonBack")),
+            static t => t.TapOnce("ShopPanel/Fund/ButtonBack"), Used: static _ => Assert.EndsWith("04:56", TextAt("ShopPanel/" + UIShopPanel.ContentPath + "TreasureChest/FreeChest/ButtonWaitTips/Text"))),
         new("award", static t => t.OpenChest(), (int)((GameUi.ChestOpenSeconds + GameUi.AwardShowSeconds) * 60f) + 30,
             Leave: static _ => Panel("AwardPanel").SetActive(false)),
         new("wardrobe", static t => t.OpenWardrobe(), 720, static (t, f) => t.UseWardrobe(f),
-            static t => t.TapOnce("ClothingPanel/Fund/ButtonBack")),
+            static t => t.TapOnce("ClothingPanel/Fund/ButtonBack"), Used: static t => t.WoreAndTurned()),
         new("settings", static t => t.OpenFrom("HomePanel/ButtonSetting"), 240, Leave: static t => t.TapOnce("SettingPanel/ButtonClosed")),
         new("language list", static t => t.OpenSettingsThen("SettingPanel/Language/Button"), 240,
             Leave: static t => t.CloseSettings("SettingPanel/LanguageSelectedPanel/ButtonClosed")),
@@ -81,7 +86,9 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         measuring?.Invoke();
         long before = GC.GetAllocatedBytesForCurrentThread();
         UseFor(screen, screen.Frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        screen.Used?.Invoke(this);
+        return bytes;
     }
 
     private void UseFor(Screen screen, int frames)
@@ -105,7 +112,33 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         Tap("HomePanel/ButtonStartGame");
         Game.isHasInputValue = true;
         // Traffic fills its pools over the first vehicles of each lane.
-        Host.RunFor(10f);
+        for (int f = 0; f < 600; f++)
+        {
+            KeepOnFirstStretch();
+            Host.Step();
+        }
+    }
+
+    // Back to the start line before the road's first obstacles, so the run goes on as long as it is measured.
+    private static void KeepOnFirstStretch()
+    {
+        Transform runner = Game.player!.Transform;
+        if (runner.Position.Z > 20f) runner.Position = new Vector3(runner.Position.X, 0f, 0f);
+    }
+
+    /// <summary>The level started and steered; the second time from a restart, so its commuters can join again.</summary>
+    private void OpenPlay()
+    {
+        if (started)
+        {
+            Pointer.PointerDown = false;
+            Send(GameUtil.EventType.GAME_RESTART);
+            Host.RunFor(LevelBuildSeconds);
+            started = false;
+        }
+        // The same commuters join in both uses, as on a retry of the level.
+        nextJoiner = 0;
+        StartPlay();
     }
 
     private void StartLevelUntouched()
@@ -132,7 +165,12 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
 
     private void Settle(bool won)
     {
-        StartPlay();
+        // Started but not steered: the crowd, and so the reward, is the same at both settlements.
+        if (!started)
+        {
+            started = true;
+            Tap("HomePanel/ButtonStartGame");
+        }
         Game.isGameComplete = true;
         Game.CurrentChallengeState = won;
         Send(GameUtil.EventType.GAME_SETTLEMENT);
@@ -195,10 +233,11 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
     // ---- using them ----
 
     private int nextJoiner;
+    private static readonly object[] message = ["Wait for the video"];
 
     /// <summary>
-    /// Steering from side to side, with a commuter joining every half second (tips at the level's thresholds), a loss
-    /// every second and a half ("-N", the counter going down), and a speed-up every two seconds.
+    /// Steering from side to side; every two seconds five commuters join in quick succession (the level's praise tips
+    /// at 3 and 5), one is lost ("-N", the counter going down), a speed-up is taken and a message tip shows.
     /// </summary>
     private void Play(int frame)
     {
@@ -206,26 +245,47 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         Pointer.PointerDown = true;
         Pointer.PointerPosition = middle + new Vector2(120f * MathF.Sin(frame * 0.05f), 0f);
         GameManager game = Game;
-        SceneObject runner = game.player!;
-        // Kept on the first stretch of road, so the level never ends under the measurement.
-        if (runner.Transform.Position.Z > 60f) runner.Transform.Position = new Vector3(runner.Transform.Position.X, 0f, 10f);
-        if (frame % 30 == 0)
+        KeepOnFirstStretch();
+        int step = frame % 120;
+        if (step <= 16 && step % 4 == 0)
         {
             List<SceneObject> roster = game.NPCOriginList;
             SceneObject joiner = roster[nextJoiner++ % roster.Count];
             if (!game.NPCList.Contains(joiner)) joiner.GetComponent<NPCMove>()!.NPCActive();
         }
-        if (frame % 90 == 45 && game.NPCListTemp.Count > 0) game.RemoveNPC(game.NPCListTemp[^1]);
-        if (frame % 120 == 60) Send(GameUtil.EventType.BUFF_SPEED_UP);
+        if (step == 60 && game.NPCListTemp.Count > 0) game.RemoveNPC(game.NPCListTemp[^1]);
+        if (step == 90)
+        {
+            Send(GameUtil.EventType.BUFF_SPEED_UP);
+            boosted = GameManager.isBuffSpeedUpState;
+        }
+        if (step == 100) EventManager.SendMessage(GameUtil.EventType.TIPS_SHOW, message);
     }
+
+    private void PlayedAll()
+    {
+        // The praise tips were shown (their copies are kept under the panel), a loss left the chain, a speed-up ran.
+        Assert.NotNull(Panel("GetNPCTipsPanel").Find("Good"));
+        Assert.NotNull(Panel("GetNPCTipsPanel").Find("Great"));
+        Assert.True(Game.NPCList.Count > Game.NPCListTemp.Count);
+        Assert.True(boosted);
+    }
+
+    private bool boosted;
 
     // Where the wardrobe's tabs, two items of each page and the runner are on screen, found before the frames are measured.
     private readonly List<(Vector2 tab, Vector2 first, Vector2 second)> wardrobeTaps = new();
     private Vector2 runnerOnScreen;
 
+    private float turnAtOpen;
+
     private void OpenWardrobe()
     {
         OpenFrom("HomePanel/ButtonClothing");
+        turnAtOpen = GameManager.originPlayer!.Transform.EulerAngles.Y;
+        triedOn = 0;
+        if (!countingTries) OnEvent(GameUtil.EventType.USE_PROP, _ => triedOn++);
+        countingTries = true;
         const string sheet = "ClothingPanel/ClothingPanelBG/";
         wardrobeTaps.Clear();
         foreach (GameUtil.DressType slot in new[] { GameUtil.DressType.Head, GameUtil.DressType.Body, GameUtil.DressType.Back })
@@ -239,6 +299,16 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         }
         runnerOnScreen = CentreOf("ClothingPanel/DragArea");
     }
+
+    /// <summary>Items were put on the runner as they were tapped, and the drags turned it.</summary>
+    private void WoreAndTurned()
+    {
+        Assert.True(triedOn >= 6, $"{triedOn} items tried on");
+        Assert.NotEqual(turnAtOpen, GameManager.originPlayer!.Transform.EulerAngles.Y, 1f);
+    }
+
+    private int triedOn;
+    private bool countingTries;
 
     private static Vector2 CentreOf(string path) => Panel(path).GetComponent<RectTransform>()!.ScreenCenter;
 
