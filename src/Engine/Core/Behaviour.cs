@@ -21,7 +21,10 @@ public abstract class Behaviour : Component
     internal bool activeAndEnabled;
     internal bool startPending;
     internal int frameSlot = -1, lateSlot = -1, physicsSlot = -1;
-    internal List<Routine>? routines;
+    // The routines running now: most behaviours run one at a time, so the first goes in a field and a list is made
+    // only for a behaviour that runs several at once.
+    internal Routine? firstRoutine;
+    internal List<Routine>? moreRoutines;
 
     /// <summary>The contact calls this behaviour's type overrides: contacts skip the rest.</summary>
     internal readonly ContactHandlers contactHandlers;
@@ -115,36 +118,38 @@ public abstract class Behaviour : Component
         if (IsDestroyed || !Owner.ActiveInHierarchy || !Owner.IsLive) return false;
         Routine r = Runtime.Loop.TakeRoutine();
         r.Begin(this, name, body, step);
-        (routines ??= new List<Routine>()).Add(r);
+        if (firstRoutine == null) firstRoutine = r;
+        else (moreRoutines ??= new List<Routine>()).Add(r);
         Runtime.Loop.StartRoutine(r);
         return true;
     }
 
     /// <summary>Stops every running routine started under <paramref name="name"/>.</summary>
-    public void StopRoutine(string name)
-    {
-        if (routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-        {
-            Routine r = routines[i];
-            if (r.Name == name) r.Stop();
-        }
-    }
+    public void StopRoutine(string name) => Stop(name);
 
-    public void StopAllRoutines()
+    public void StopAllRoutines() => Stop(null);
+
+    private void Stop(string? name)
     {
-        if (routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        if (moreRoutines != null)
+            for (int i = moreRoutines.Count - 1; i >= 0; i--)
+                if (i < moreRoutines.Count && (name == null || moreRoutines[i].Name == name)) moreRoutines[i].Stop();
+        if (firstRoutine != null && (name == null || firstRoutine.Name == name)) firstRoutine.Stop();
     }
 
     public bool IsRoutineRunning(string name)
     {
-        if (routines == null) return false;
-        foreach (Routine r in routines) if (r.Name == name && r.IsRunning) return true;
+        if (firstRoutine != null && firstRoutine.Name == name && firstRoutine.IsRunning) return true;
+        if (moreRoutines == null) return false;
+        foreach (Routine r in moreRoutines) if (r.Name == name && r.IsRunning) return true;
         return false;
     }
 
-    internal void ForgetRoutine(Routine r) => routines?.Remove(r);
+    internal void ForgetRoutine(Routine r)
+    {
+        if (ReferenceEquals(firstRoutine, r)) firstRoutine = null;
+        else moreRoutines?.Remove(r);
+    }
 
     // ---- delayed calls ----
 
@@ -181,6 +186,7 @@ public abstract class Behaviour : Component
         base.ResetAfterCopy();
         created = started = activeAndEnabled = startPending = false;
         frameSlot = lateSlot = physicsSlot = -1;
-        routines = null;
+        firstRoutine = null;
+        moreRoutines = null;
     }
 }

@@ -23,7 +23,7 @@ public sealed class KnockDown : Behaviour
     private bool hideAfter;
     private SphereCollider? body;
 
-    // The fall under way: a step made once (a loss comes at any moment of play), its direction, axis and time.
+    // The fall under way: a step made with the character (a loss comes at any moment of play), its direction, axis and time.
     private Func<Wait?>? fallStep;
     private Vector3 fallAway, fallAxis;
     private float fallTime;
@@ -31,7 +31,11 @@ public sealed class KnockDown : Behaviour
     /// <summary>The character is falling or lies fallen.</summary>
     public bool IsDown { get; private set; }
 
-    protected override void OnCreate() => body = GetComponent<SphereCollider>();
+    protected override void OnCreate()
+    {
+        body = GetComponent<SphereCollider>();
+        fallStep = Fall;
+    }
 
     private static readonly EventHandlers<KnockDown> Events = new()
     {

@@ -145,8 +145,11 @@ public sealed class UIGamePlayPanel : Behaviour
         if (min != shownMin || countTexts == null)
         {
             countTexts = new NumberTexts(suffix: "/" + min.ToString(CultureInfo.InvariantCulture));
-            // Every count the level can reach, the runner and all its commuters, made while the screen opens.
-            countTexts.Prepare(GameManager.Instance?.NPCOriginList.Count + 1 ?? 0);
+            // Every count the level can reach, the runner and all its commuters, made while the screen opens, and
+            // every loss the sign beside it can show.
+            int everyone = GameManager.Instance?.NPCOriginList.Count + 1 ?? 0;
+            countTexts.Prepare(everyone);
+            lossTexts.Prepare(everyone);
         }
         shownMin = min;
         npcCountText.Value = countTexts.Of(alive);

@@ -253,7 +253,8 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
             SceneObject joiner = roster[nextJoiner++ % roster.Count];
             if (!game.NPCList.Contains(joiner)) joiner.GetComponent<NPCMove>()!.NPCActive();
         }
-        if (step == 60 && game.NPCListTemp.Count > 0) game.RemoveNPC(game.NPCListTemp[^1]);
+        // Lost as an obstacle loses one: knocked down, counted off, gone.
+        if (step == 60 && game.NPCListTemp.Count > 0) game.NPCListTemp[^1].GetComponent<Character>()!.NPCDead();
         if (step == 90)
         {
             Send(GameUtil.EventType.BUFF_SPEED_UP);
