@@ -32,15 +32,17 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
     [
         new("home", static _ => { }, 240),
         new("play", static t => t.OpenPlay(), 240, static (t, f) => t.Play(f), Level: 3, Used: static t => t.PlayedAll()),
-        new("tutorial hint", static t => t.StartLevelUntouched(), 240),
-        new("tutorial reminder", static t => t.StartLevelUntouched(), 360, Level: 8),
-        new("revive offer", static t => t.Fail(), 240, Leave: static _ => Panel("RevivePanel").SetActive(false)),
+        new("tutorial hint", static t => t.StartLevelUntouched(), 240, Used: static _ => Assert.True(HintShown)),
+        new("tutorial reminder", static t => t.StartLevelUntouched(), 360, Level: 8, Used: static _ => Assert.True(HintShown)),
+        new("revive offer", static t => t.Fail(), 240, Leave: static _ => Panel("RevivePanel").SetActive(false),
+            Used: static _ => Assert.NotEqual("5", TextAt("RevivePanel/BG/CirlceTimer/TextReviveTimer"))),
         new("result won", static t => t.Settle(won: true), 120, Leave: static _ => Panel("ResultPanel").SetActive(false),
             Used: static _ => Assert.NotEqual("X 0", TextAt("ResultPanel/Award01/Text"))),
         new("result lost", static t => t.Settle(won: false), 120, Leave: static _ => Panel("ResultPanel").SetActive(false)),
         new("loading", static t => t.NextLevel(), 40),
         new("shop", static t => t.OpenShopCooling(), 240, static (t, _) => t.clock.Advance(TimeSpan.FromSeconds(1.0 / 60.0)),
-            static t => t.TapOnce("ShopPanel/Fund/ButtonBack"), Used: static _ => Assert.EndsWith("04:56", TextAt("ShopPanel/" + UIShopPanel.ContentPath + "TreasureChest/FreeChest/ButtonWaitTips/Text"))),
+            static t => t.TapOnce("ShopPanel/Fund/ButtonBack"),
+            Used: static _ => Assert.EndsWith("04:56", TextAt("ShopPanel/" + UIShopPanel.ContentPath + "TreasureChest/FreeChest/ButtonWaitTips/Text"))),
         new("award", static t => t.OpenChest(), (int)((GameUi.ChestOpenSeconds + GameUi.AwardShowSeconds) * 60f) + 30,
             Leave: static _ => Panel("AwardPanel").SetActive(false)),
         new("wardrobe", static t => t.OpenWardrobe(), 720, static (t, f) => t.UseWardrobe(f),
@@ -68,7 +70,7 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
     }
 
     /// <summary>Opens and uses the screen once to warm it, then again; the bytes the second use's frames allocated.</summary>
-    public long BytesOfSecondUse(string name, Action? measuring = null)
+    private long BytesOfSecondUse(string name)
     {
         Screen screen = Array.Find(screens, s => s.Name == name)!;
         // The same bubbles, dances and traffic every run.
@@ -83,7 +85,6 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         Host.StepFrames(30);
 
         screen.Open(this);
-        measuring?.Invoke();
         long before = GC.GetAllocatedBytesForCurrentThread();
         UseFor(screen, screen.Frames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -153,6 +154,8 @@ public sealed class SteadyFrameAllocationTests : ScreensFixture
         Tap("HomePanel/ButtonStartGame");
         Host.StepFrames(2);
     }
+
+    private static bool HintShown => Panel("GamePlayPanel/GuidancePanel/Ani").ActiveSelf;
 
     private void Fail()
     {
