@@ -20,9 +20,6 @@ public static partial class GameUtil
         set => Prefs.SetInt(CurrentLevelKey, Math.Clamp(value, 1, GetLevelCount()));
     }
 
-    /// <summary>The level played after this one: the next, or after the last level the last one again.</summary>
-    public static int NextLevel => Math.Min(CurrentLevel + 1, GetLevelCount());
-
     /// <summary>The number of levels in Level.data (at least 1: the start-up check refuses a file without any).</summary>
     public static int GetLevelCount()
     {

@@ -56,7 +56,7 @@ public sealed class UIGamePlayPanel : Behaviour
         HideLoss();
         int level = GameUtil.CurrentLevel;
         if (currentLevelText != null) currentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelText != null) nextLevelText.Value = GameUtil.NextLevel.ToString(CultureInfo.InvariantCulture);
+        if (nextLevelText != null) nextLevelText.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
         if (levelSlider != null) levelSlider.Value = 0f;
         currentLevelMinCommuterCount = GameUtil.GetCurrentLevelMinCommuterCount();
         shownAlive = shownMin = -1;

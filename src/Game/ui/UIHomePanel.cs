@@ -36,7 +36,7 @@ public sealed class UIHomePanel : Behaviour
         if (levelSilder != null) levelSilder.Value = 0f;
         int level = GameUtil.CurrentLevel;
         if (currentLevelText != null) currentLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelText != null) nextLevelText.Value = GameUtil.NextLevel.ToString(CultureInfo.InvariantCulture);
+        if (nextLevelText != null) nextLevelText.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
         newPropTipsGo?.SetActive(GameUtil.NewPropTipsCount > 0);
     }
 

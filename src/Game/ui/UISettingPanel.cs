@@ -1,6 +1,5 @@
 using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
-using LastBus.Engine.Input;
 using LastBus.Engine.UI;
 using LastBus.Game.Services;
 
@@ -9,7 +8,6 @@ namespace LastBus.Game;
 /// <summary>
 /// The settings: the language row (opens the language list), the music, sound-effect and vibration switches,
 /// each reading "on" in white or "off" in grey, and the button that asks before deleting the saved progress.
-/// The phone's back key closes the dialog on top.
 /// </summary>
 public sealed class UISettingPanel : Behaviour
 {
@@ -116,18 +114,6 @@ public sealed class UISettingPanel : Behaviour
         if ((uint)index >= (uint)offered.Count) index = 0;
         languageTypeText.Value = offered[index].name;
         languageTypeText.Script = UILanguageSelectedController.ScriptOf(offered[index]);
-    }
-
-    /// <summary>
-    /// The phone's back key closes what lies on top as its own close does: the delete confirmation as its no button,
-    /// the language list as its close button, else the settings themselves. One press closes one.
-    /// </summary>
-    protected override void OnFrame()
-    {
-        if (!Input.BackKeyDown) return;
-        if (deleteDataPanel is { ActiveSelf: true }) deleteDataPanel.GetComponent<UILanguageDeleteDataPanel>()?.OnNoClick();
-        else if (languageSelectedPanel is { ActiveSelf: true }) languageSelectedPanel.GetComponent<UILanguageSelectedController>()?.Hide();
-        else OnClosedClick();
     }
 
     public void OnClosedClick()

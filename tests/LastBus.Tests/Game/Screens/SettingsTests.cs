@@ -1,4 +1,3 @@
-using LastBus.Engine.Input;
 using LastBus.Engine;
 using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
@@ -65,33 +64,6 @@ public sealed class SettingsTests : ScreensFixture
         Assert.Equal(new[] { "BACK" }, log);
         Assert.DoesNotContain(Settings, VisiblePanels());
         Assert.Contains("HomePanel", VisiblePanels());
-    }
-
-    [Theory]
-    [InlineData(null, 1)]
-    [InlineData("SettingPanel/Language/Button", 0)]
-    [InlineData("SettingPanel/ButtonDeleteData", 1)]
-    public void The_back_key_closes_the_dialog_on_top_as_its_close_button_does(string? dialogButton, int clicks)
-    {
-        GameUtil.GoldCoinCount = 500;
-        OpenSettings();
-        if (dialogButton != null) Tap(dialogButton);
-        var log = Record(GameUtil.EventType.BACK);
-        foreach (SoundSource s in AudioManager.Instance!.effctAudioSourceList) s.Stop();
-
-        Pointer.Hold(Key.Escape);
-        Host.Step();
-        Pointer.Release(Key.Escape);
-
-        Assert.Equal(clicks, Clicks());
-        Assert.False(Panel("SettingPanel/LanguageSelectedPanel").ActiveSelf);
-        Assert.False(Panel("SettingPanel/DeleteDataPanel").ActiveSelf);
-        // A dialog goes alone, the settings stay; with none open the settings close back to the home screen.
-        Assert.Equal(dialogButton != null, Panel(Settings).ActiveSelf);
-        Assert.Equal(dialogButton == null ? ["BACK"] : [], log);
-        Assert.Equal(500, GameUtil.GoldCoinCount);
-        Host.Step();
-        Assert.Equal(dialogButton != null, Panel(Settings).ActiveSelf);
     }
 
     [Theory]
