@@ -35,7 +35,9 @@ internal sealed class CrowdSolver
     private int[] collider = new int[64], body = new int[64], serial = new int[64], layer = new int[64];
     private Vector3[] offset = new Vector3[64];
     private float[] radius = new float[64], inverseMass = new float[64], friction = new float[64], bounciness = new float[64];
-    private int count;
+    // Whether a behaviour hears the sphere's collision calls: contacts are gathered only where one side does.
+    private bool[] heard = new bool[64];
+    private int count, heardCount;
     private float largestRadius;
 
     // The columns of the current pass (a table of cells, see the end of the file) and the spheres sorted by cell,
@@ -80,7 +82,7 @@ internal sealed class CrowdSolver
 
     public void Clear()
     {
-        count = 0;
+        count = heardCount = 0;
         contactCount = 0;
         largestRadius = 0f;
         spheresReady = false;
@@ -88,7 +90,7 @@ internal sealed class CrowdSolver
 
     /// <summary>Adds one sphere of the step: collider <paramref name="index"/> on body <paramref name="bodyIndex"/>, its only crowd sphere.</summary>
     public void Add(int index, int bodyIndex, int colliderSerial, int colliderLayer, Vector3 offsetFromBody, float sphereRadius,
-        float bodyInverseMass, float colliderFriction, float colliderBounciness)
+        float bodyInverseMass, float colliderFriction, float colliderBounciness, bool callsHeard)
     {
         if (count == collider.Length) Grow();
         int i = count++;
@@ -101,6 +103,8 @@ internal sealed class CrowdSolver
         inverseMass[i] = bodyInverseMass;
         friction[i] = colliderFriction;
         bounciness[i] = colliderBounciness;
+        heard[i] = callsHeard;
+        if (callsHeard) heardCount++;
         if (sphereRadius > largestRadius) largestRadius = sphereRadius;
     }
 
@@ -116,6 +120,7 @@ internal sealed class CrowdSolver
         Array.Resize(ref inverseMass, n);
         Array.Resize(ref friction, n);
         Array.Resize(ref bounciness, n);
+        Array.Resize(ref heard, n);
         cellOf = new int[n];
         cellX = new int[n];
         cellZ = new int[n];
@@ -181,13 +186,14 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>
-    /// Gathers the spheres that touch at the end of the step (closer than the contact offset), each pair with the
-    /// normal from the first to the second and their relative velocity from before the solver.
+    /// Gathers the spheres that touch at the end of the step (closer than the contact offset) where a behaviour on
+    /// at least one side hears the calls, each pair with the normal from the first to the second and their
+    /// relative velocity from before the solver.
     /// </summary>
     public void GatherContacts(Vector3[] position, Vector3[] bodyMoved, Vector3[] velocityBefore, float offsetOfContact, uint[] masks)
     {
         contactCount = 0;
-        if (count < 2) return;
+        if (count < 2 || heardCount == 0) return;
         contactOffset = offsetOfContact;
         Bin(position, bodyMoved, masks);
         var gather = new Gathering(this, velocityBefore);
@@ -403,6 +409,7 @@ internal sealed class CrowdSolver
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Touch(int s, int t, Vector3[] velocityBefore)
     {
+        if (!heard[sortedItem[s]] && !heard[sortedItem[t]]) return;
         if (!Collide(sortedItem[s], sortedItem[t])) return;
         Vector3 d = Three(center[t] - center[s]);
         float d2 = d.LengthSquared();
