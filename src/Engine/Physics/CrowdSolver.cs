@@ -172,7 +172,8 @@ internal sealed class CrowdSolver
 
     private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    private void MeetRange(int s, ref Vector4 pa, float reachA, int from, int to)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
     {
         Vector4[] c = center;
         float[] r = sortedRadius;
@@ -181,8 +182,9 @@ internal sealed class CrowdSolver
             Vector4 d = c[t] - pa;
             float reach = reachA + r[t];
             float d2 = ContactMath.Dot(d, d);
-            if (d2 < reach * reach) Resolve(s, t, ref pa, d, d2); // most neighbours stand apart
+            if (d2 < reach * reach) pa = Resolve(s, t, pa, d, d2); // most neighbours stand apart
         }
+        return pa;
     }
 
     /// <summary>
@@ -223,7 +225,7 @@ internal sealed class CrowdSolver
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Meet(int s, int from, int to) => solver.MeetRange(s, ref pa, reachA, from, to);
+        public void Meet(int s, int from, int to) => pa = solver.MeetRange(s, pa, reachA, from, to);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly void End(int s) => solver.center[s] = pa;
@@ -276,6 +278,9 @@ internal sealed class CrowdSolver
     /// </summary>
     private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor
     {
+        // Worked on as a local, so what a visitor carries from pair to pair (a sphere's centre as it is pushed)
+        // can stay in registers instead of going through memory at every neighbour.
+        T v = visitor;
         if (dense)
         {
             int[] cs = cellStart;
@@ -288,14 +293,15 @@ internal sealed class CrowdSolver
                 int far = cs[c + 2 * d - 2], farEnd = cs[c + 2 * d + 3];
                 for (int s = cs[c], end = cs[c + 1]; s < end; s++)
                 {
-                    visitor.Begin(s);
-                    visitor.Meet(s, s + 1, ahead);
-                    visitor.Meet(s, beside, besideEnd);
-                    visitor.Meet(s, far, farEnd);
-                    visitor.End(s);
+                    v.Begin(s);
+                    v.Meet(s, s + 1, ahead);
+                    v.Meet(s, beside, besideEnd);
+                    v.Meet(s, far, farEnd);
+                    v.End(s);
                 }
-                if (visitor.Done) return;
+                if (v.Done) break;
             }
+            visitor = v;
             return;
         }
         Span<int> near = stackalloc int[NeighbourColumns];
@@ -306,17 +312,18 @@ internal sealed class CrowdSolver
             int end = start[slot] + fill[slot];
             for (int s = start[slot]; s < end; s++)
             {
-                visitor.Begin(s);
-                visitor.Meet(s, s + 1, end);
+                v.Begin(s);
+                v.Meet(s, s + 1, end);
                 for (int k = 0; k < found; k++)
                 {
                     int other = near[k];
-                    visitor.Meet(s, start[other], start[other] + fill[other]);
+                    v.Meet(s, start[other], start[other] + fill[other]);
                 }
-                visitor.End(s);
+                v.End(s);
             }
-            if (visitor.Done) return;
+            if (v.Done) break;
         }
+        visitor = v;
     }
 
     private const int NeighbourColumns = 4;
@@ -342,13 +349,17 @@ internal sealed class CrowdSolver
 
     private bool Collide(int i, int j) => (layerMasks[layer[i]] & (1u << layer[j])) != 0;
 
-    /// <summary>Pushes two spheres within reach of each other apart and takes their closing speed.</summary>
+    /// <summary>
+    /// Pushes two spheres within reach of each other apart and takes their closing speed; returns the first one's
+    /// centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre stays in a register along
+    /// the chain of pushes a sphere takes in a pass.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Resolve(int s, int t, ref Vector4 pa, Vector4 d, float d2)
+    private Vector4 Resolve(int s, int t, Vector4 pa, Vector4 d, float d2)
     {
         ref CrowdSphere a = ref sortedSphere[s];
         ref CrowdSphere b = ref sortedSphere[t];
-        if ((a.Meets & b.Bit) == 0) return;
+        if ((a.Meets & b.Bit) == 0) return pa;
         float rs = sortedRadius[s] + sortedRadius[t];
         Vector4 ma = a.Moved, mb = b.Moved;
         Vector4 n;
@@ -373,7 +384,7 @@ internal sealed class CrowdSolver
             ca = ContactMath.Dot(ma, n);
             cb = -ContactMath.Dot(mb, n);
         }
-        if (depth <= 0f) return;
+        if (depth <= 0f) return pa;
         if (depth > deepest) deepest = depth;
 
         // The side that moved into the other this step gives way more: a crowd pulled towards one point then
@@ -395,6 +406,7 @@ internal sealed class CrowdSolver
             int i = sortedItem[s], j = sortedItem[t];
             Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
+        return pa;
     }
 
     /// <summary>Whether two spheres stand closer than the contact offset.</summary>
@@ -557,6 +569,7 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>Takes the speed into the surface out of a pair, with bounce and sliding friction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Impact(ref Vector3 va, ref Vector3 vb, float ia, float ib, Vector3 n, float vn, float pairFriction, float pairBounciness)
     {
         float sum = ia + ib;
