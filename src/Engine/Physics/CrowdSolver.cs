@@ -191,29 +191,37 @@ internal sealed class CrowdSolver
     {
         for (int k = from; k < to; k += Lanes)
         {
-            uint open = to - k >= Lanes ? (1u << Lanes) - 1 : (1u << (to - k)) - 1;
-            uint near = WithinReach(k, pa, reachA) & open;
+            uint open = Open(k, to);
+            uint near = WithinReach(k, pa, reachA, 0f) & open;
             while (near != 0) // most neighbours stand apart
             {
                 int t = k + BitOperations.TrailingZeroCount(near);
                 Vector4 d = center[t] - pa;
                 pa = Resolve(s, t, pa, d, ContactMath.Dot(d, d));
-                near = WithinReach(k, pa, reachA) & open & ~((2u << (t - k)) - 1);
+                near = WithinReach(k, pa, reachA, 0f) & open & ~((2u << (t - k)) - 1);
             }
         }
         return pa;
     }
 
-    /// <summary>Which of the four sorted spheres from <paramref name="k"/> on lie within reach of a sphere at
-    /// <paramref name="pa"/>, as bits; the sums go in the same order as a dot product of one at a time.</summary>
+    /// <summary>The bits of a block of four from <paramref name="k"/> that lie before <paramref name="to"/>.</summary>
+    private static uint Open(int k, int to) => to - k >= Lanes ? (1u << Lanes) - 1 : (1u << (to - k)) - 1;
+
+    /// <summary>
+    /// Which of the four sorted spheres from <paramref name="k"/> on lie within reach of a point
+    /// <paramref name="pa"/>, as bits: closer than their radius plus <paramref name="radius"/>, plus
+    /// <paramref name="margin"/>. The sums go in the same order as in a look at one at a time, so the answers are
+    /// the same to the last bit.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint WithinReach(int k, Vector4 pa, float reachA)
+    private uint WithinReach(int k, Vector4 pa, float radius, float margin)
     {
         Vector128<float> dx = Vector128.Create(new ReadOnlySpan<float>(centerX, k, Lanes)) - Vector128.Create(pa.X);
         Vector128<float> dy = Vector128.Create(new ReadOnlySpan<float>(centerY, k, Lanes)) - Vector128.Create(pa.Y);
         Vector128<float> dz = Vector128.Create(new ReadOnlySpan<float>(centerZ, k, Lanes)) - Vector128.Create(pa.Z);
         Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
-        Vector128<float> reach = Vector128.Create(new ReadOnlySpan<float>(sortedRadius, k, Lanes)) + Vector128.Create(reachA);
+        Vector128<float> reach = Vector128.Create(new ReadOnlySpan<float>(sortedRadius, k, Lanes)) + Vector128.Create(radius) +
+                                 Vector128.Create(margin);
         return Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
     }
 
@@ -280,8 +288,13 @@ internal sealed class CrowdSolver
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly void Meet(int s, int from, int to)
         {
-            for (int t = from; t < to; t++)
-                if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
+            Vector4 pa = solver.center[s];
+            float radius = solver.sortedRadius[s];
+            for (int k = from; k < to; k += Lanes)
+            {
+                for (uint near = solver.WithinReach(k, pa, radius, solver.contactOffset) & Open(k, to); near != 0; near &= near - 1)
+                    solver.Touch(s, k + BitOperations.TrailingZeroCount(near), velocityBefore);
+            }
         }
 
         public readonly void End(int s) { }
@@ -447,15 +460,6 @@ internal sealed class CrowdSolver
             Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
         return pa;
-    }
-
-    /// <summary>Whether two spheres stand closer than the contact offset.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Within(int s, int t)
-    {
-        Vector4 d = center[t] - center[s];
-        float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
-        return ContactMath.Dot(d, d) < reach * reach;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
