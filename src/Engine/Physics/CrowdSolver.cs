@@ -42,7 +42,7 @@ internal sealed class CrowdSolver
     private float largestRadius;
 
     // The columns of the current pass (a table of cells, see the end of the file) and the spheres sorted by cell,
-    // with what a look at a neighbour reads side by side.
+    // with what a look at a neighbour reads side by side; each sphere's column, then its place in that order.
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
@@ -511,13 +511,18 @@ internal sealed class CrowdSolver
         // spheres are hashed into reach-wide columns.
         inverseCell = 2f / reach;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        // The arrays as locals here and below: the loops then keep them in registers instead of reading each field
+        // again after every store.
+        int[] bodies = body, xs = cellX, zs = cellZ;
+        Vector3[] offsets = offset;
+        Vector4[] centers = itemCenter;
         for (int i = 0; i < count; i++)
         {
-            Vector3 c = position[body[i]] + offset[i];
-            itemCenter[i] = new Vector4(c, 0f);
+            Vector3 c = position[bodies[i]] + offsets[i];
+            centers[i] = new Vector4(c, 0f);
             int x = Cell(c.X), z = Cell(c.Z);
-            cellX[i] = x;
-            cellZ[i] = z;
+            xs[i] = x;
+            zs[i] = z;
             if (x < minX) minX = x;
             if (x > maxX) maxX = x;
             if (z < minZ) minZ = z;
@@ -551,12 +556,32 @@ internal sealed class CrowdSolver
         for (int i = 0; i < count; i++)
         {
             int slot = cellOf[i];
-            int s = start[slot] + fill[slot]++;
-            sortedItem[s] = i;
-            sortedBody[s] = body[i];
-            SetCenter(s, itemCenter[i]);
-            sortedRadius[s] = radius[i];
-            sortedSphere[s] = sphere[i];
+            cellOf[i] = start[slot] + fill[slot]++;
+        }
+        Sort();
+    }
+
+    /// <summary>Puts every sphere at its place of the sorted order, which <see cref="cellOf"/> holds by now, with
+    /// what a pass reads of it beside it.</summary>
+    private void Sort()
+    {
+        int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
+        float[] radii = sortedRadius, itemRadius = radius;
+        Vector4[] centers = center, itemCenters = itemCenter;
+        float[] cx = centerX, cy = centerY, cz = centerZ;
+        CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
+        for (int i = 0; i < count; i++)
+        {
+            int s = places[i];
+            items[s] = i;
+            bodies[s] = itemBody[i];
+            Vector4 c = itemCenters[i];
+            centers[s] = c;
+            cx[s] = c.X;
+            cy[s] = c.Y;
+            cz[s] = c.Z;
+            radii[s] = itemRadius[i];
+            spheres[s] = itemSpheres[i];
         }
     }
 
@@ -572,26 +597,20 @@ internal sealed class CrowdSolver
         // Made as large as a dense filing of this many spheres can be, so a crowd spreading wider than it ever did
         // does not grow the table in the middle of play.
         if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(DenseFloor, DensePerSphere * (long)count) + 1];
-        int[] cs = cellStart;
+        int[] cs = cellStart, of = cellOf, xs = cellX, zs = cellZ, columns = used;
         Array.Clear(cs, 0, area + 1);
+        int x0 = denseMinX - DensePad, z0 = denseMinZ - DensePad, occupied = 0;
         for (int i = 0; i < count; i++)
         {
-            int c = (cellX[i] - denseMinX + DensePad) * d + (cellZ[i] - denseMinZ + DensePad);
-            cellOf[i] = c;
-            if (cs[c]++ == 0) used[usedCount++] = c;
+            int c = (xs[i] - x0) * d + (zs[i] - z0);
+            of[i] = c;
+            if (cs[c]++ == 0) columns[occupied++] = c;
         }
+        usedCount = occupied;
         for (int c = 1; c <= area; c++) cs[c] += cs[c - 1];
         // Backwards, so each column keeps the spheres in the order they came; each count ends as its column's start.
-        for (int i = count - 1; i >= 0; i--)
-        {
-            int c = cellOf[i];
-            int s = --cs[c];
-            sortedItem[s] = i;
-            sortedBody[s] = body[i];
-            SetCenter(s, itemCenter[i]);
-            sortedRadius[s] = radius[i];
-            sortedSphere[s] = sphere[i];
-        }
+        for (int i = count - 1; i >= 0; i--) of[i] = --cs[of[i]];
+        Sort();
     }
 
     private int Cell(float v)
