@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace LastBus.Engine.Physics;
 
@@ -46,11 +45,7 @@ internal sealed class CrowdSolver
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
-    private float[] sortedRadius = new float[64 + Lanes];
-    // The centres' lanes apart as well, so four neighbours are measured at once; kept equal to the centres, and
-    // as long as the radii, a block of four more than the spheres, so a look at the last ones stays in the arrays.
-    private float[] centerX = new float[64 + Lanes], centerY = new float[64 + Lanes], centerZ = new float[64 + Lanes];
-    private const int Lanes = 4;
+    private float[] sortedRadius = new float[64];
     private CrowdSphere[] sortedSphere = new CrowdSphere[64];
     // The same by item, made at the first filing of a step; and the centres of the current filing.
     private CrowdSphere[] sphere = new CrowdSphere[64];
@@ -132,10 +127,7 @@ internal sealed class CrowdSolver
         sortedItem = new int[n];
         sortedBody = new int[n];
         center = new Vector4[n];
-        sortedRadius = new float[n + Lanes];
-        centerX = new float[n + Lanes];
-        centerY = new float[n + Lanes];
-        centerZ = new float[n + Lanes];
+        sortedRadius = new float[n];
         sortedSphere = new CrowdSphere[n];
         sphere = new CrowdSphere[n];
         itemCenter = new Vector4[n];
@@ -180,59 +172,19 @@ internal sealed class CrowdSolver
 
     private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    /// <summary>
-    /// Meets sphere <paramref name="s"/>, centred at <paramref name="pa"/>, with the sorted spheres
-    /// <paramref name="from"/> to <paramref name="to"/>, four at a time: a block finds which of its spheres are
-    /// within reach, the first of those is pushed, and the rest of the block is measured again from where the push
-    /// left the sphere, so each neighbour is met exactly as one look at a time would meet it. Returns the centre.
-    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
     {
-        for (int k = from; k < to; k += Lanes)
+        Vector4[] c = center;
+        float[] r = sortedRadius;
+        for (int t = from; t < to; t++)
         {
-            uint open = Open(k, to);
-            uint near = WithinReach(k, pa, reachA, 0f) & open;
-            while (near != 0) // most neighbours stand apart
-            {
-                int t = k + BitOperations.TrailingZeroCount(near);
-                Vector4 d = center[t] - pa;
-                pa = Resolve(s, t, pa, d, ContactMath.Dot(d, d));
-                near = WithinReach(k, pa, reachA, 0f) & open & ~((2u << (t - k)) - 1);
-            }
+            Vector4 d = c[t] - pa;
+            float reach = reachA + r[t];
+            float d2 = ContactMath.Dot(d, d);
+            if (d2 < reach * reach) pa = Resolve(s, t, pa, d, d2); // most neighbours stand apart
         }
         return pa;
-    }
-
-    /// <summary>The bits of a block of four from <paramref name="k"/> that lie before <paramref name="to"/>.</summary>
-    private static uint Open(int k, int to) => to - k >= Lanes ? (1u << Lanes) - 1 : (1u << (to - k)) - 1;
-
-    /// <summary>
-    /// Which of the four sorted spheres from <paramref name="k"/> on lie within reach of a point
-    /// <paramref name="pa"/>, as bits: closer than their radius plus <paramref name="radius"/>, plus
-    /// <paramref name="margin"/>. The sums go in the same order as in a look at one at a time, so the answers are
-    /// the same to the last bit.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint WithinReach(int k, Vector4 pa, float radius, float margin)
-    {
-        Vector128<float> dx = Vector128.Create(new ReadOnlySpan<float>(centerX, k, Lanes)) - Vector128.Create(pa.X);
-        Vector128<float> dy = Vector128.Create(new ReadOnlySpan<float>(centerY, k, Lanes)) - Vector128.Create(pa.Y);
-        Vector128<float> dz = Vector128.Create(new ReadOnlySpan<float>(centerZ, k, Lanes)) - Vector128.Create(pa.Z);
-        Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
-        Vector128<float> reach = Vector128.Create(new ReadOnlySpan<float>(sortedRadius, k, Lanes)) + Vector128.Create(radius) +
-                                 Vector128.Create(margin);
-        return Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
-    }
-
-    /// <summary>Sets the centre of sorted sphere <paramref name="s"/> in both forms.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SetCenter(int s, Vector4 c)
-    {
-        center[s] = c;
-        centerX[s] = c.X;
-        centerY[s] = c.Y;
-        centerZ[s] = c.Z;
     }
 
     /// <summary>
@@ -276,7 +228,7 @@ internal sealed class CrowdSolver
         public void Meet(int s, int from, int to) => pa = solver.MeetRange(s, pa, reachA, from, to);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly void End(int s) => solver.SetCenter(s, pa);
+        public readonly void End(int s) => solver.center[s] = pa;
 
         public readonly bool Done => false;
     }
@@ -288,13 +240,8 @@ internal sealed class CrowdSolver
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly void Meet(int s, int from, int to)
         {
-            Vector4 pa = solver.center[s];
-            float radius = solver.sortedRadius[s];
-            for (int k = from; k < to; k += Lanes)
-            {
-                for (uint near = solver.WithinReach(k, pa, radius, solver.contactOffset) & Open(k, to); near != 0; near &= near - 1)
-                    solver.Touch(s, k + BitOperations.TrailingZeroCount(near), velocityBefore);
-            }
+            for (int t = from; t < to; t++)
+                if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
         }
 
         public readonly void End(int s) { }
@@ -447,7 +394,7 @@ internal sealed class CrowdSolver
         float wb = ib * (Yield + float.MaxNative(cb, 0f));
         Vector4 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
-        SetCenter(t, center[t] + push * wb);
+        center[t] += push * wb;
 
         int ba = sortedBody[s], bb = sortedBody[t];
         ref Vector3 va = ref velocity[ba];
@@ -460,6 +407,15 @@ internal sealed class CrowdSolver
             Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
         return pa;
+    }
+
+    /// <summary>Whether two spheres stand closer than the contact offset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Within(int s, int t)
+    {
+        Vector4 d = center[t] - center[s];
+        float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
+        return ContactMath.Dot(d, d) < reach * reach;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -568,18 +524,13 @@ internal sealed class CrowdSolver
         int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
         float[] radii = sortedRadius, itemRadius = radius;
         Vector4[] centers = center, itemCenters = itemCenter;
-        float[] cx = centerX, cy = centerY, cz = centerZ;
         CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
         for (int i = 0; i < count; i++)
         {
             int s = places[i];
             items[s] = i;
             bodies[s] = itemBody[i];
-            Vector4 c = itemCenters[i];
-            centers[s] = c;
-            cx[s] = c.X;
-            cy[s] = c.Y;
-            cz[s] = c.Z;
+            centers[s] = itemCenters[i];
             radii[s] = itemRadius[i];
             spheres[s] = itemSpheres[i];
         }
