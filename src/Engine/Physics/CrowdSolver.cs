@@ -60,6 +60,9 @@ internal sealed class CrowdSolver
     // every look inside the table.
     private int[] cellStart = new int[257];
     private bool dense;
+    // The spheres were filed densely this step already: a filing that finds every one in the same column again
+    // keeps the order it has and only takes the new centres.
+    private bool filedDense;
     private int denseMinX, denseMinZ, denseWidth, denseDepth;
     private const long DenseFloor = 4096, DensePerSphere = 16;
     private const int DensePad = 2;
@@ -86,6 +89,7 @@ internal sealed class CrowdSolver
         contactCount = 0;
         largestRadius = 0f;
         spheresReady = false;
+        filedDense = false;
     }
 
     /// <summary>Adds one sphere of the step: collider <paramref name="index"/> on body <paramref name="bodyIndex"/>, its only crowd sphere.</summary>
@@ -472,11 +476,13 @@ internal sealed class CrowdSolver
         int[] bodies = body, xs = cellX, zs = cellZ;
         Vector3[] offsets = offset;
         Vector4[] centers = itemCenter;
+        int columnsLeft = 0;
         for (int i = 0; i < count; i++)
         {
             Vector3 c = position[bodies[i]] + offsets[i];
             centers[i] = new Vector4(c, 0f);
             int x = Cell(c.X), z = Cell(c.Z);
+            columnsLeft |= (xs[i] ^ x) | (zs[i] ^ z);
             xs[i] = x;
             zs[i] = z;
             if (x < minX) minX = x;
@@ -484,6 +490,15 @@ internal sealed class CrowdSolver
             if (z < minZ) minZ = z;
             if (z > maxZ) maxZ = z;
         }
+        if (filedDense && columnsLeft == 0)
+        {
+            // Filed again from scratch, every sphere would land in the same place of the same order.
+            int[] items = sortedItem;
+            Vector4[] sorted = center;
+            for (int s = 0; s < count; s++) sorted[s] = centers[items[s]];
+            return;
+        }
+        filedDense = false;
         if (Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1))
         {
             BinDense();
@@ -562,6 +577,7 @@ internal sealed class CrowdSolver
         // Backwards, so each column keeps the spheres in the order they came; each count ends as its column's start.
         for (int i = count - 1; i >= 0; i--) of[i] = --cs[of[i]];
         Sort();
+        filedDense = true;
     }
 
     private int Cell(float v)
