@@ -308,7 +308,7 @@ internal sealed class CrowdSolver
             visitor = v;
             return;
         }
-        Span<int> near = stackalloc int[NeighbourColumns];
+        int[] near = neighbourColumns;
         for (int u = 0; u < usedCount; u++)
         {
             int slot = used[u];
@@ -331,12 +331,15 @@ internal sealed class CrowdSolver
     }
 
     private const int NeighbourColumns = 4;
+    // Kept rather than made on the stack in each visit: a method that makes room on the stack is compiled once,
+    // without the profile the runtime gathers for its hot methods, and the visits are the hottest of the solver.
+    private readonly int[] neighbourColumns = new int[NeighbourColumns];
 
     /// <summary>
     /// The occupied columns among four of the eight around a column, the half of the neighbourhood that makes
     /// every pair of neighbouring columns meet from one side only.
     /// </summary>
-    private int Neighbours(int slot, Span<int> near)
+    private int Neighbours(int slot, int[] near)
     {
         int x = keyX[slot], z = keyZ[slot];
         int found = 0;
