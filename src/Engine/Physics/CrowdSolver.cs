@@ -358,7 +358,7 @@ internal sealed class CrowdSolver
 
     /// <summary>
     /// Pushes two spheres within reach of each other apart and takes their closing speed; returns the first one's
-    /// centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre stays in a register along
+    /// centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre can stay in a register along
     /// the chain of pushes a sphere takes in a pass.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
