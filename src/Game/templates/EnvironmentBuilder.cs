@@ -165,8 +165,11 @@ public static class EnvironmentBuilder
         return plots;
     }
 
-    private static EnvironmentLook Look(SceneObject root, EnvironmentLook look)
+    /// <summary>The environment's look, and the sky it paints, standing just past the end of its fog.</summary>
+    private static EnvironmentLook Look(SceneObject root, EnvironmentLook look, SkyStyle sky)
     {
+        var dome = new SceneObject("Sky", root);
+        look.skyDome = dome.AddComponent(new SkyDome { style = sky, radius = look.fogEnd + SkyBuilder.BeyondFog });
         root.AddComponent(look);
         return look;
     }
@@ -190,7 +193,7 @@ public static class EnvironmentBuilder
             duskAmbient = new Color(0.44f, 0.4f, 0.56f), duskGroundAmbient = new Color(0.3f, 0.26f, 0.34f), duskSun = Hex("#F08A56"),
             lampGlow = lampGlow, lampPool = lampPool, poolDay = pavement, poolDusk = Hex("#FFE3A0"),
             windowGlow = windows, windowDay = Hex("#DFF4FF"), windowDusk = Hex("#FFD27A"),
-        });
+        }, SkyStyle.City);
         Street(root, Hex("#A9B4BE"), Hex("#5E6675"), Hex("#C9C4BB"), pavement, Hex("#FAFAF2"), true);
 
         (Mesh body, Mesh glass)[] towers =
@@ -360,7 +363,7 @@ public static class EnvironmentBuilder
             sky = Hex("#A8E6FF"), fog = Hex("#DDF3E6"), fogStart = 35f, fogEnd = 120f,
             ambient = new Color(0.62f, 0.66f, 0.6f), groundAmbient = new Color(0.4f, 0.46f, 0.36f),
             sun = Hex("#FFEFD0"),
-        });
+        }, SkyStyle.Suburb);
         Street(root, Hex("#86D46A"), Hex("#6B7080"), Hex("#E6E1D8"), Hex("#EDE4D0"), Hex("#FFF6D5"), false);
 
         Mesh[] houses =
@@ -465,7 +468,7 @@ public static class EnvironmentBuilder
             sky = Hex("#231A4D"), fog = Hex("#3B2A6E"), fogStart = 30f, fogEnd = 115f,
             ambient = new Color(0.5f, 0.48f, 0.7f), groundAmbient = new Color(0.3f, 0.26f, 0.42f),
             sun = Hex("#D9D2FF"),
-        });
+        }, SkyStyle.SpacePort);
         Street(root, Hex("#3A3A5C"), Hex("#2B2D42"), Hex("#5CF2FF"), Hex("#4A4A70"), Hex("#FF4FD8"), true);
 
         // Neon strips along the road edges.
