@@ -21,8 +21,9 @@ namespace LastBus.Bench;
 /// picture. The frames are fixed steps of 1/60 s, drawn as fast as the window goes. Each round times the whole
 /// picture and then the picture with one piece left out (or the edge filter switched), in an order that turns
 /// round by round, so a machine that gets busier weighs on all of them alike; the figures are the middle rounds.
-/// With <c>--screenshot PATH</c> it saves one such frame as a PNG instead of timing.
-/// Usage: <c>scenery [level] [--followers N] [--frames N] [--rounds N] [--only PIECE] [--smooth-edges | --no-smooth-edges] [--screenshot PATH]</c>. Last line:
+/// With <c>--screenshot PATH</c> it saves one such frame as a PNG instead of timing; with <c>--at-bus</c> too, the
+/// runner and its crowd are carried to just before the checkpoint instead, and the picture is of their boarding.
+/// Usage: <c>scenery [level] [--followers N] [--frames N] [--rounds N] [--only PIECE] [--smooth-edges | --no-smooth-edges] [--screenshot PATH [--at-bus]]</c>. Last line:
 /// <c>scenery: level L, N followers, X fps, Y ms per frame, edge filter on|off, R rounds</c>.
 /// </summary>
 public static class SceneryBench
@@ -53,6 +54,7 @@ public static class SceneryBench
         string? only = null;
         int rounds = Rounds.DefaultCount;
         string? screenshot = null;
+        bool atBus = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -64,10 +66,11 @@ public static class SceneryBench
             else if (a == "--only" && i + 1 < args.Length) only = args[++i];
             else if (a == "--rounds" && i + 1 < args.Length) ok = Positive(args[++i], out rounds);
             else if (a == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else if (a == "--at-bus") atBus = true;
             else ok = Positive(a, out level);
             if (!ok)
             {
-                Console.Error.WriteLine("usage: Bench scenery [level] [--followers N] [--frames N] [--rounds N] [--only PIECE] [--smooth-edges | --no-smooth-edges] [--screenshot PATH]");
+                Console.Error.WriteLine("usage: Bench scenery [level] [--followers N] [--frames N] [--rounds N] [--only PIECE] [--smooth-edges | --no-smooth-edges] [--screenshot PATH [--at-bus]]");
                 return 2;
             }
         }
@@ -101,6 +104,7 @@ public static class SceneryBench
             for (int i = 0; i < 240; i++) Frame(game);
             if (screenshot != null)
             {
+                if (atBus) RunIntoTheBus(game);
                 Raylib.BeginDrawing();
                 Runtime.Loop.Frame(1f / 60f);
                 bool saved = DesktopHost.CaptureFrame(screenshot);
@@ -175,6 +179,25 @@ public static class SceneryBench
         }
     }
 
+    /// <summary>The crowd carried to a few strides before the checkpoint, then on until a second into its boarding.</summary>
+    private static void RunIntoTheBus(GameManager game)
+    {
+        SceneObject runner = game.player!;
+        var ahead = new Vector3(0f, 0f, CheckPoint.checkPointPos.Z - 14f - runner.Transform.Position.Z);
+        List<SceneObject> crowd = game.NPCListTemp;
+        for (int i = 0; i < crowd.Count; i++) crowd[i].Transform.Position += ahead;
+        if (!crowd.Contains(runner)) runner.Transform.Position += ahead;
+        for (int i = 0; i < 600 && !game.isGameComplete; i++) Step();
+        for (int i = 0; i < 90; i++) Step();
+    }
+
+    private static void Step()
+    {
+        Raylib.BeginDrawing();
+        Runtime.Loop.Frame(1f / 60f);
+        Raylib.EndDrawing();
+    }
+
     private static bool Positive(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
@@ -247,9 +270,7 @@ public static class SceneryBench
             for (int i = 0; i < crowd.Count; i++)
                 if (crowd[i] != runner) crowd[i].Transform.Position -= back;
         }
-        Raylib.BeginDrawing();
-        Runtime.Loop.Frame(1f / 60f);
-        Raylib.EndDrawing();
+        Step();
     }
 
     private static double Median(double[,] values, int row, int count)
