@@ -29,6 +29,8 @@ public static class DesktopBackend
     /// </summary>
     public static void PrefetchPictures(IEnumerable<string> resourcePaths)
     {
+        // The workers' reads are raylib's first calls: its log must be quiet before them.
+        RaylibLog.Quiet();
         foreach (string path in resourcePaths)
             if (DesktopPaths.Resolve(Engine.Assets.ResourceFolder.LoadSprite(path)?.FilePath) is string file) Rendering.CpuMipmaps.Prefetch(file);
     }

@@ -19,7 +19,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window. Call before building scenes that load textures or fonts.</summary>
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Quiet();
         // Multisampling is fixed when the window opens, before the renderer can be asked its name (and raylib keeps
         // the flag across a reopen), so the default goes by what the system shows beforehand.
         InitWindow(options.Multisample ?? !Rendering.GlRenderer.SoftwareExpected());

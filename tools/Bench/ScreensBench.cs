@@ -15,7 +15,7 @@ namespace LastBus.Bench;
 /// The game's screens over the play loop (managers, runner, the roster of level 1), headless: first the home
 /// screen with its breathing start button, then the play HUD while the runner moves down the road every frame
 /// (the progress bar moves each frame, the crowd counter changes now and then) with a praise tip and a message
-/// tip every second. Last lines: <c>home: &lt;ms per frame&gt; ms, &lt;bytes per frame&gt; B</c> and the same for <c>play</c>.
+/// tip every second, a loss ("-N" beside the counter) every five seconds and a speed-up every seven. Last lines: <c>home: &lt;ms per frame&gt; ms, &lt;bytes per frame&gt; B</c> and the same for <c>play</c>.
 /// </summary>
 public static class ScreensBench
 {
@@ -71,6 +71,8 @@ public static class ScreensBench
                 EventManager.SendMessage(GameUtil.EventType.TIPS_SHOW, message);
             }
             if (frame % 200 == 0) game.AddNPC(game.NPCOriginList[(frame / 200) % game.NPCOriginList.Count]);
+            if (frame % 300 == 150 && game.NPCListTemp.Count > 0) game.NPCListTemp[^1].GetComponent<Character>()!.NPCDead();
+            if (frame % 420 == 0) EventManager.SendMessage(GameUtil.EventType.BUFF_SPEED_UP);
             host.Step();
         }
         for (int i = 0; i < PlayWarmupFrames; i++) PlayFrame();

@@ -30,10 +30,8 @@ public sealed class RaylibAudio : IAudioBackend
             Console.Error.WriteLine("LastBus: no audio device found; the game plays silently.");
             return null;
         }
-        TraceLogLevel quiet = TraceLogLevel.Error;
-        Raylib.SetTraceLogLevel(quiet);
+        RaylibLog.Quiet();
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         Console.Error.WriteLine("LastBus: no audio device found; the game plays silently.");
         return null;

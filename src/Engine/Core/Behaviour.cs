@@ -21,7 +21,10 @@ public abstract class Behaviour : Component
     internal bool activeAndEnabled;
     internal bool startPending;
     internal int frameSlot = -1, lateSlot = -1, physicsSlot = -1;
-    internal List<Routine>? routines;
+    // The routines running now: most behaviours run one at a time, so the first goes in a field and a list is made
+    // only for a behaviour that runs several at once.
+    internal Routine? firstRoutine;
+    internal List<Routine>? moreRoutines;
 
     /// <summary>The contact calls this behaviour's type overrides: contacts skip the rest.</summary>
     internal readonly ContactHandlers contactHandlers;
@@ -86,46 +89,67 @@ public abstract class Behaviour : Component
 
     // ---- timed routines ----
 
-    /// <summary>Starts a routine under a name; it runs at once up to its first wait. Null when the object is inactive.</summary>
-    public Routine? StartRoutine(string name, IEnumerator body)
+    /// <summary>
+    /// Starts a routine under a name; it runs at once up to its first wait. False, and nothing runs, when the object
+    /// is inactive.
+    /// </summary>
+    public bool StartRoutine(string name, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (IsDestroyed || !Owner.ActiveInHierarchy || !Owner.IsLive) return null;
-        var r = new Routine(this, name, body);
-        (routines ??= new List<Routine>()).Add(r);
-        Runtime.Loop.StartRoutine(r);
-        return r;
+        return Start(name, body, null);
     }
 
-    public Routine? StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);
+    public bool StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);
+
+    /// <summary>
+    /// Starts a routine written as one step instead of an iterator: <paramref name="step"/> is called at once and at
+    /// each resumption and returns what to wait for next, or null when the routine is done. Its state lives in the
+    /// behaviour's fields, so a step made once can be started again and again without making garbage, where an
+    /// iterator is a new object at every start.
+    /// </summary>
+    public bool StartRoutine(string name, Func<Wait?> step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        return Start(name, null, step);
+    }
+
+    private bool Start(string name, IEnumerator? body, Func<Wait?>? step)
+    {
+        if (IsDestroyed || !Owner.ActiveInHierarchy || !Owner.IsLive) return false;
+        Routine r = Runtime.Loop.TakeRoutine();
+        r.Begin(this, name, body, step);
+        if (firstRoutine == null) firstRoutine = r;
+        else (moreRoutines ??= new List<Routine>()).Add(r);
+        Runtime.Loop.StartRoutine(r);
+        return true;
+    }
 
     /// <summary>Stops every running routine started under <paramref name="name"/>.</summary>
-    public void StopRoutine(string name)
-    {
-        if (routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-        {
-            Routine r = routines[i];
-            if (r.Name == name) r.Stop();
-        }
-    }
+    public void StopRoutine(string name) => Stop(name);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopAllRoutines() => Stop(null);
 
-    public void StopAllRoutines()
+    private void Stop(string? name)
     {
-        if (routines == null) return;
-        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        if (moreRoutines != null)
+            for (int i = moreRoutines.Count - 1; i >= 0; i--)
+                if (i < moreRoutines.Count && (name == null || moreRoutines[i].Name == name)) moreRoutines[i].Stop();
+        if (firstRoutine != null && (name == null || firstRoutine.Name == name)) firstRoutine.Stop();
     }
 
     public bool IsRoutineRunning(string name)
     {
-        if (routines == null) return false;
-        foreach (Routine r in routines) if (r.Name == name && r.IsRunning) return true;
+        if (firstRoutine != null && firstRoutine.Name == name && firstRoutine.IsRunning) return true;
+        if (moreRoutines == null) return false;
+        foreach (Routine r in moreRoutines) if (r.Name == name && r.IsRunning) return true;
         return false;
     }
 
-    internal void ForgetRoutine(Routine r) => routines?.Remove(r);
+    internal void ForgetRoutine(Routine r)
+    {
+        if (ReferenceEquals(firstRoutine, r)) firstRoutine = null;
+        else moreRoutines?.Remove(r);
+    }
 
     // ---- delayed calls ----
 
@@ -162,6 +186,7 @@ public abstract class Behaviour : Component
         base.ResetAfterCopy();
         created = started = activeAndEnabled = startPending = false;
         frameSlot = lateSlot = physicsSlot = -1;
-        routines = null;
+        firstRoutine = null;
+        moreRoutines = null;
     }
 }

@@ -277,6 +277,12 @@ public sealed class SceneObject
     // ---- contacts, sent by the physics world ----
     // The checks stay small enough to be inlined: most objects in a contact hear none of its calls.
 
+    /// <summary>Whether a behaviour here overrides a trigger call; the world keeps no trigger contact that no side hears.</summary>
+    internal bool HearsTriggers => (contactHandlers & (ContactHandlers.TriggerEnter | ContactHandlers.TriggerExit)) != 0;
+
+    /// <summary>Whether a behaviour here overrides a collision call; the world keeps no solid contact that no side hears.</summary>
+    internal bool HearsCollisions => (contactHandlers & (ContactHandlers.CollisionEnter | ContactHandlers.CollisionExit)) != 0;
+
     internal void SendTriggerEnter(Collider other)
     {
         if ((contactHandlers & ContactHandlers.TriggerEnter) != 0) CallTriggerEnter(other);

@@ -93,9 +93,31 @@ public static class Templates
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (object? e in list) listCopy.Add(e == null ? null : RemapValue(e, map));
                 return listCopy;
+            case Delegate d:
+                return RemapDelegate(d, map);
             default:
                 return value;
         }
+    }
+
+    // A method of the template's own behaviour kept as a delegate (a routine's step, a handler) is the copy's method
+    // in the copy; a delegate of anything outside stays shared.
+    private static Delegate RemapDelegate(Delegate d, CopyMap map)
+    {
+        Delegate[] calls = d.GetInvocationList();
+        Delegate? result = null;
+        bool changed = false;
+        foreach (Delegate call in calls)
+        {
+            Delegate one = call;
+            if (call.Target is Component or SceneObject && map.Contains(call.Target))
+            {
+                one = Delegate.CreateDelegate(call.GetType(), map.Remap(call.Target), call.Method);
+                changed = true;
+            }
+            result = Delegate.Combine(result, one);
+        }
+        return changed ? result! : d;
     }
 
     private static FieldInfo[] FieldsOf(Type t)

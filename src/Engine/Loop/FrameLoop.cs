@@ -30,6 +30,7 @@ public sealed class FrameLoop
     private readonly BehaviourList physicsList = new(BehaviourList.Kind.Physics);
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spareRoutines = new();
     private List<Routine> endOfFrame = new();
     private List<Routine> endOfFrameNext = new();
     private readonly List<DelayedCall> delayed = new();
@@ -39,7 +40,6 @@ public sealed class FrameLoop
     private readonly List<IFrameSystem>[] systems;
     private static readonly Dictionary<Type, Overrides> overrideCache = new();
     private static readonly Predicate<DelayedCall> isDone = static c => c.Done;
-    private static readonly Predicate<Routine> leftRoutineList = static r => !r.IsRunning || r.inEndOfFrameList;
     private double physicsAccumulator;
 
     public FrameLoop()
@@ -224,11 +224,30 @@ public sealed class FrameLoop
 
     // ---- routines ----
 
+    /// <summary>A routine object to start: one that ended and left the loop's lists, or a new one while none has.</summary>
+    internal Routine TakeRoutine() => spareRoutines.Count > 0 ? spareRoutines.Pop() : new Routine();
+
+    // Only a routine that is in none of the lists comes back here: the lists are the only holders of one.
+    private void Recycle(Routine r)
+    {
+        r.Clear();
+        spareRoutines.Push(r);
+    }
+
     internal void StartRoutine(Routine r)
     {
         try { r.Advance(Time, FrameCount); }
-        catch (Exception e) { ReportError(e); return; }
-        if (!r.IsRunning) return;
+        catch (Exception e)
+        {
+            ReportError(e);
+            Recycle(r);
+            return;
+        }
+        if (!r.IsRunning)
+        {
+            Recycle(r);
+            return;
+        }
         if (r.waiting == Routine.WaitKind.EndOfFrame)
         {
             r.inEndOfFrameList = true;
@@ -259,7 +278,21 @@ public sealed class FrameLoop
                 endOfFrame.Add(r);
             }
         }
-        routines.RemoveAll(leftRoutineList);
+        // Keeps those still waiting here, in order; an ended one is done with, one gone to the end of the frame is
+        // held by that list now.
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            Routine r = routines[i];
+            if (r.inEndOfFrameList) continue;
+            if (!r.IsRunning)
+            {
+                Recycle(r);
+                continue;
+            }
+            routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private void RunEndOfFrame()
@@ -269,10 +302,16 @@ public sealed class FrameLoop
         for (int i = 0; i < current.Count; i++)
         {
             Routine r = current[i];
-            if (!r.IsRunning) continue;
-            try { r.Advance(Time, FrameCount); }
-            catch (Exception e) { ReportError(e); continue; }
-            if (!r.IsRunning) continue;
+            if (r.IsRunning)
+            {
+                try { r.Advance(Time, FrameCount); }
+                catch (Exception e) { ReportError(e); }
+            }
+            if (!r.IsRunning)
+            {
+                Recycle(r);
+                continue;
+            }
             if (r.waiting == Routine.WaitKind.EndOfFrame) endOfFrame.Add(r);
             else
             {

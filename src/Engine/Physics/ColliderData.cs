@@ -18,6 +18,8 @@ internal struct ColliderData
     public int Serial;
     /// <summary>The carrying body's object when that is not the collider's own: contact calls go there too.</summary>
     public SceneObject? BodyObject;
+    /// <summary>Whether a behaviour on the collider's object or its body's hears trigger calls, and collision calls.</summary>
+    public bool HearsTriggers, HearsCollisions;
     /// <summary>Shape centre minus the body's position, so the solver can move the shape with its body.</summary>
     public Vector3 OffsetFromBody;
     /// <summary>How far the centre moved this step along a path that contacts must not skip.</summary>

@@ -35,11 +35,13 @@ internal sealed class CrowdSolver
     private int[] collider = new int[64], body = new int[64], serial = new int[64], layer = new int[64];
     private Vector3[] offset = new Vector3[64];
     private float[] radius = new float[64], inverseMass = new float[64], friction = new float[64], bounciness = new float[64];
-    private int count;
+    // Whether a behaviour hears the sphere's collision calls: contacts are gathered only where one side does.
+    private bool[] heard = new bool[64];
+    private int count, heardCount;
     private float largestRadius;
 
     // The columns of the current pass (a table of cells, see the end of the file) and the spheres sorted by cell,
-    // with what a look at a neighbour reads side by side.
+    // with what a look at a neighbour reads side by side; each sphere's column, then its place in that order.
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
@@ -58,6 +60,9 @@ internal sealed class CrowdSolver
     // every look inside the table.
     private int[] cellStart = new int[257];
     private bool dense;
+    // The spheres were filed densely this step already: a filing that finds every one in the same column again
+    // keeps the order it has and only takes the new centres.
+    private bool filedDense;
     private int denseMinX, denseMinZ, denseWidth, denseDepth;
     private const long DenseFloor = 4096, DensePerSphere = 16;
     private const int DensePad = 2;
@@ -80,15 +85,16 @@ internal sealed class CrowdSolver
 
     public void Clear()
     {
-        count = 0;
+        count = heardCount = 0;
         contactCount = 0;
         largestRadius = 0f;
         spheresReady = false;
+        filedDense = false;
     }
 
     /// <summary>Adds one sphere of the step: collider <paramref name="index"/> on body <paramref name="bodyIndex"/>, its only crowd sphere.</summary>
     public void Add(int index, int bodyIndex, int colliderSerial, int colliderLayer, Vector3 offsetFromBody, float sphereRadius,
-        float bodyInverseMass, float colliderFriction, float colliderBounciness)
+        float bodyInverseMass, float colliderFriction, float colliderBounciness, bool callsHeard)
     {
         if (count == collider.Length) Grow();
         int i = count++;
@@ -101,6 +107,8 @@ internal sealed class CrowdSolver
         inverseMass[i] = bodyInverseMass;
         friction[i] = colliderFriction;
         bounciness[i] = colliderBounciness;
+        heard[i] = callsHeard;
+        if (callsHeard) heardCount++;
         if (sphereRadius > largestRadius) largestRadius = sphereRadius;
     }
 
@@ -116,6 +124,7 @@ internal sealed class CrowdSolver
         Array.Resize(ref inverseMass, n);
         Array.Resize(ref friction, n);
         Array.Resize(ref bounciness, n);
+        Array.Resize(ref heard, n);
         cellOf = new int[n];
         cellX = new int[n];
         cellZ = new int[n];
@@ -167,7 +176,8 @@ internal sealed class CrowdSolver
 
     private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    private void MeetRange(int s, ref Vector4 pa, float reachA, int from, int to)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
     {
         Vector4[] c = center;
         float[] r = sortedRadius;
@@ -176,18 +186,20 @@ internal sealed class CrowdSolver
             Vector4 d = c[t] - pa;
             float reach = reachA + r[t];
             float d2 = ContactMath.Dot(d, d);
-            if (d2 < reach * reach) Resolve(s, t, ref pa, d, d2); // most neighbours stand apart
+            if (d2 < reach * reach) pa = Resolve(s, t, pa, d, d2); // most neighbours stand apart
         }
+        return pa;
     }
 
     /// <summary>
-    /// Gathers the spheres that touch at the end of the step (closer than the contact offset), each pair with the
-    /// normal from the first to the second and their relative velocity from before the solver.
+    /// Gathers the spheres that touch at the end of the step (closer than the contact offset) where a behaviour on
+    /// at least one side hears the calls, each pair with the normal from the first to the second and their
+    /// relative velocity from before the solver.
     /// </summary>
     public void GatherContacts(Vector3[] position, Vector3[] bodyMoved, Vector3[] velocityBefore, float offsetOfContact, uint[] masks)
     {
         contactCount = 0;
-        if (count < 2) return;
+        if (count < 2 || heardCount == 0) return;
         contactOffset = offsetOfContact;
         Bin(position, bodyMoved, masks);
         var gather = new Gathering(this, velocityBefore);
@@ -217,7 +229,7 @@ internal sealed class CrowdSolver
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Meet(int s, int from, int to) => solver.MeetRange(s, ref pa, reachA, from, to);
+        public void Meet(int s, int from, int to) => pa = solver.MeetRange(s, pa, reachA, from, to);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly void End(int s) => solver.center[s] = pa;
@@ -270,6 +282,9 @@ internal sealed class CrowdSolver
     /// </summary>
     private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor
     {
+        // Worked on as a local, so what a visitor carries from pair to pair (a sphere's centre as it is pushed)
+        // can stay in registers instead of going through memory at every neighbour.
+        T v = visitor;
         if (dense)
         {
             int[] cs = cellStart;
@@ -282,17 +297,18 @@ internal sealed class CrowdSolver
                 int far = cs[c + 2 * d - 2], farEnd = cs[c + 2 * d + 3];
                 for (int s = cs[c], end = cs[c + 1]; s < end; s++)
                 {
-                    visitor.Begin(s);
-                    visitor.Meet(s, s + 1, ahead);
-                    visitor.Meet(s, beside, besideEnd);
-                    visitor.Meet(s, far, farEnd);
-                    visitor.End(s);
+                    v.Begin(s);
+                    v.Meet(s, s + 1, ahead);
+                    v.Meet(s, beside, besideEnd);
+                    v.Meet(s, far, farEnd);
+                    v.End(s);
                 }
-                if (visitor.Done) return;
+                if (v.Done) break;
             }
+            visitor = v;
             return;
         }
-        Span<int> near = stackalloc int[NeighbourColumns];
+        int[] near = neighbourColumns;
         for (int u = 0; u < usedCount; u++)
         {
             int slot = used[u];
@@ -300,26 +316,30 @@ internal sealed class CrowdSolver
             int end = start[slot] + fill[slot];
             for (int s = start[slot]; s < end; s++)
             {
-                visitor.Begin(s);
-                visitor.Meet(s, s + 1, end);
+                v.Begin(s);
+                v.Meet(s, s + 1, end);
                 for (int k = 0; k < found; k++)
                 {
                     int other = near[k];
-                    visitor.Meet(s, start[other], start[other] + fill[other]);
+                    v.Meet(s, start[other], start[other] + fill[other]);
                 }
-                visitor.End(s);
+                v.End(s);
             }
-            if (visitor.Done) return;
+            if (v.Done) break;
         }
+        visitor = v;
     }
 
     private const int NeighbourColumns = 4;
+    // Kept rather than made on the stack in each visit: a method that makes room on the stack is compiled once,
+    // without the profile the runtime gathers for its hot methods, and the visits are the hottest of the solver.
+    private readonly int[] neighbourColumns = new int[NeighbourColumns];
 
     /// <summary>
     /// The occupied columns among four of the eight around a column, the half of the neighbourhood that makes
     /// every pair of neighbouring columns meet from one side only.
     /// </summary>
-    private int Neighbours(int slot, Span<int> near)
+    private int Neighbours(int slot, int[] near)
     {
         int x = keyX[slot], z = keyZ[slot];
         int found = 0;
@@ -336,13 +356,17 @@ internal sealed class CrowdSolver
 
     private bool Collide(int i, int j) => (layerMasks[layer[i]] & (1u << layer[j])) != 0;
 
-    /// <summary>Pushes two spheres within reach of each other apart and takes their closing speed.</summary>
+    /// <summary>
+    /// Pushes two spheres within reach of each other apart and takes their closing speed; returns the first one's
+    /// centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre can stay in a register along
+    /// the chain of pushes a sphere takes in a pass.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Resolve(int s, int t, ref Vector4 pa, Vector4 d, float d2)
+    private Vector4 Resolve(int s, int t, Vector4 pa, Vector4 d, float d2)
     {
         ref CrowdSphere a = ref sortedSphere[s];
         ref CrowdSphere b = ref sortedSphere[t];
-        if ((a.Meets & b.Bit) == 0) return;
+        if ((a.Meets & b.Bit) == 0) return pa;
         float rs = sortedRadius[s] + sortedRadius[t];
         Vector4 ma = a.Moved, mb = b.Moved;
         Vector4 n;
@@ -367,7 +391,7 @@ internal sealed class CrowdSolver
             ca = ContactMath.Dot(ma, n);
             cb = -ContactMath.Dot(mb, n);
         }
-        if (depth <= 0f) return;
+        if (depth <= 0f) return pa;
         if (depth > deepest) deepest = depth;
 
         // The side that moved into the other this step gives way more: a crowd pulled towards one point then
@@ -389,6 +413,7 @@ internal sealed class CrowdSolver
             int i = sortedItem[s], j = sortedItem[t];
             Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
+        return pa;
     }
 
     /// <summary>Whether two spheres stand closer than the contact offset.</summary>
@@ -403,6 +428,7 @@ internal sealed class CrowdSolver
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Touch(int s, int t, Vector3[] velocityBefore)
     {
+        if (!heard[sortedItem[s]] && !heard[sortedItem[t]]) return;
         if (!Collide(sortedItem[s], sortedItem[t])) return;
         Vector3 d = Three(center[t] - center[s]);
         float d2 = d.LengthSquared();
@@ -448,18 +474,34 @@ internal sealed class CrowdSolver
         // spheres are hashed into reach-wide columns.
         inverseCell = 2f / reach;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        // The arrays as locals here and below: the loops then keep them in registers instead of reading each field
+        // again after every store.
+        int[] bodies = body, xs = cellX, zs = cellZ;
+        Vector3[] offsets = offset;
+        Vector4[] centers = itemCenter;
+        int columnsLeft = 0;
         for (int i = 0; i < count; i++)
         {
-            Vector3 c = position[body[i]] + offset[i];
-            itemCenter[i] = new Vector4(c, 0f);
+            Vector3 c = position[bodies[i]] + offsets[i];
+            centers[i] = new Vector4(c, 0f);
             int x = Cell(c.X), z = Cell(c.Z);
-            cellX[i] = x;
-            cellZ[i] = z;
+            columnsLeft |= (xs[i] ^ x) | (zs[i] ^ z);
+            xs[i] = x;
+            zs[i] = z;
             if (x < minX) minX = x;
             if (x > maxX) maxX = x;
             if (z < minZ) minZ = z;
             if (z > maxZ) maxZ = z;
         }
+        if (filedDense && columnsLeft == 0)
+        {
+            // Filed again from scratch, every sphere would land in the same place of the same order.
+            int[] items = sortedItem;
+            Vector4[] sorted = center;
+            for (int s = 0; s < count; s++) sorted[s] = centers[items[s]];
+            return;
+        }
+        filedDense = false;
         if (Begin(minX, minZ, (long)maxX - minX + 1, (long)maxZ - minZ + 1))
         {
             BinDense();
@@ -488,12 +530,27 @@ internal sealed class CrowdSolver
         for (int i = 0; i < count; i++)
         {
             int slot = cellOf[i];
-            int s = start[slot] + fill[slot]++;
-            sortedItem[s] = i;
-            sortedBody[s] = body[i];
-            center[s] = itemCenter[i];
-            sortedRadius[s] = radius[i];
-            sortedSphere[s] = sphere[i];
+            cellOf[i] = start[slot] + fill[slot]++;
+        }
+        Sort();
+    }
+
+    /// <summary>Puts every sphere at its place of the sorted order, which <see cref="cellOf"/> holds by now, with
+    /// what a pass reads of it beside it.</summary>
+    private void Sort()
+    {
+        int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
+        float[] radii = sortedRadius, itemRadius = radius;
+        Vector4[] centers = center, itemCenters = itemCenter;
+        CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
+        for (int i = 0; i < count; i++)
+        {
+            int s = places[i];
+            items[s] = i;
+            bodies[s] = itemBody[i];
+            centers[s] = itemCenters[i];
+            radii[s] = itemRadius[i];
+            spheres[s] = itemSpheres[i];
         }
     }
 
@@ -509,26 +566,21 @@ internal sealed class CrowdSolver
         // Made as large as a dense filing of this many spheres can be, so a crowd spreading wider than it ever did
         // does not grow the table in the middle of play.
         if (cellStart.Length < area + 1) cellStart = new int[System.Math.Max(DenseFloor, DensePerSphere * (long)count) + 1];
-        int[] cs = cellStart;
+        int[] cs = cellStart, of = cellOf, xs = cellX, zs = cellZ, columns = used;
         Array.Clear(cs, 0, area + 1);
+        int x0 = denseMinX - DensePad, z0 = denseMinZ - DensePad, occupied = 0;
         for (int i = 0; i < count; i++)
         {
-            int c = (cellX[i] - denseMinX + DensePad) * d + (cellZ[i] - denseMinZ + DensePad);
-            cellOf[i] = c;
-            if (cs[c]++ == 0) used[usedCount++] = c;
+            int c = (xs[i] - x0) * d + (zs[i] - z0);
+            of[i] = c;
+            if (cs[c]++ == 0) columns[occupied++] = c;
         }
+        usedCount = occupied;
         for (int c = 1; c <= area; c++) cs[c] += cs[c - 1];
         // Backwards, so each column keeps the spheres in the order they came; each count ends as its column's start.
-        for (int i = count - 1; i >= 0; i--)
-        {
-            int c = cellOf[i];
-            int s = --cs[c];
-            sortedItem[s] = i;
-            sortedBody[s] = body[i];
-            center[s] = itemCenter[i];
-            sortedRadius[s] = radius[i];
-            sortedSphere[s] = sphere[i];
-        }
+        for (int i = count - 1; i >= 0; i--) of[i] = --cs[of[i]];
+        Sort();
+        filedDense = true;
     }
 
     private int Cell(float v)
@@ -550,6 +602,7 @@ internal sealed class CrowdSolver
     }
 
     /// <summary>Takes the speed into the surface out of a pair, with bounce and sliding friction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Impact(ref Vector3 va, ref Vector3 vb, float ia, float ib, Vector3 n, float vn, float pairFriction, float pairBounciness)
     {
         float sum = ia + ib;

@@ -67,7 +67,8 @@ public sealed partial class PhysicsWorld
             if (cd.Crowd)
             {
                 ref BodyData bd = ref bdata[cd.Body];
-                crowd.Add(i, cd.Body, cd.Serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness);
+                crowd.Add(i, cd.Body, cd.Serial, cd.Layer, cd.OffsetFromBody, cd.Shape.Radius, bd.InverseMass, cd.Friction, cd.Bounciness,
+                    cd.HearsCollisions);
             }
             if (cd.Oversized) moverOversized.Add(i);
             else if (cd.Crowd) crowdMovers.Add(i);

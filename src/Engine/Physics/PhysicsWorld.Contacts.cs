@@ -3,7 +3,8 @@ using System.Numerics;
 namespace LastBus.Engine.Physics;
 
 // The contact tables: the pairs touching at the end of the step, matched against the last step's table by
-// collider identity to find which contacts began (enter) and which ended (exit).
+// collider identity to find which contacts began (enter) and which ended (exit). Only contacts that a behaviour on
+// either side hears are kept: a crowd whose members listen to no collision call costs no table and no calls.
 public sealed partial class PhysicsWorld
 {
     private PairTable contacts = new();
@@ -19,6 +20,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < triggerCount; k++)
         {
             ref ColliderPair p = ref triggerPairs[k];
+            if (!cdata[p.A].HearsTriggers && !cdata[p.B].HearsTriggers) continue;
             if (TriggerTouches(p.A, p.B)) AddContact(table, p.A, p.B, true, Vector3.Zero, Vector3.Zero);
         }
         for (int k = 0; k < crowd.ContactCount; k++)
@@ -65,6 +67,7 @@ public sealed partial class PhysicsWorld
         {
             if (!list.Hot[k].Touched) continue;
             ref SolidPairInfo info = ref list.Cold[k];
+            if (!cdata[info.A].HearsCollisions && !cdata[info.B].HearsCollisions) continue;
             AddContact(table, info.A, info.B, false, info.Normal, info.RelativeVelocity);
         }
     }

@@ -66,6 +66,8 @@ public sealed partial class PhysicsWorld
             SceneObject? bodyObject = body >= 0 ? bodies[body]!.Owner : null;
             if (bodyObject == owner) bodyObject = null;
             if (cd.BodyObject != bodyObject) cd.BodyObject = bodyObject; // most steps, no store and no write barrier
+            cd.HearsTriggers = owner.HearsTriggers || (bodyObject != null && bodyObject.HearsTriggers);
+            cd.HearsCollisions = owner.HearsCollisions || (bodyObject != null && bodyObject.HearsCollisions);
             if (!kept) Place(ref cd, ref box, body, pad, inv);
 
             int inserted = cd.Oversized ? 0 : (int)CellCount(box, cd);

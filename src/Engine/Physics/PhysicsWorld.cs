@@ -24,6 +24,11 @@ namespace LastBus.Engine.Physics;
 /// body, of the body's object too. A collider that is switched off, deactivated or destroyed in the middle of
 /// the calls gets no further enter calls, and the other side gets an exit call in the next step.
 /// </para>
+/// <para>
+/// A contact is kept only when a behaviour on one side or the other overrides a call of its kind (trigger or
+/// collision): one that nobody hears costs no table entry and no calls. So a behaviour that comes onto an object in
+/// the middle of such a contact hears it begin in the next step.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
@@ -104,7 +109,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public int ColliderCount => colliderCount - pendingColliderRemovals;
     public int BodyCount => bodyCount - pendingBodyRemovals;
 
-    /// <summary>Pairs in contact after the last step.</summary>
+    /// <summary>Pairs in contact after the last step that a behaviour on one side or the other hears.</summary>
     public int ContactCount => contacts.Count;
 
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds.</summary>

@@ -32,6 +32,11 @@ public sealed class CharacterBubble : Behaviour
 
     private Transform? cameraTrans;
 
+    // The runner's pulse: a step made once, its time and the size it settles at, since it starts again at every joiner.
+    private Func<Wait?>? pulseStep;
+    private float pulseTimer, pulseSettle;
+    private const float PulseTime = 0.1f;
+
     private static string[] BuildEmojiPaths()
     {
         var paths = new string[EmojiCount];
@@ -49,6 +54,7 @@ public sealed class CharacterBubble : Behaviour
         foreach (string path in randomEmojiPaths) GetBubbleSprite(path);
         bubleImageRenderer = GetComponent<SpriteRenderer>();
         npcMove = Owner.Parent?.GetComponent<NPCMove>();
+        pulseStep = ScaleBubble;
     }
 
     private static readonly EventHandlers<CharacterBubble> Events = new()
@@ -110,7 +116,9 @@ public sealed class CharacterBubble : Behaviour
     {
         if (GameManager.Instance is not { isHasInputValue: true }) return;
         StopAllRoutines();
-        StartRoutine("ScaleBubble", ScaleBubble());
+        pulseTimer = PulseTime;
+        pulseSettle = SettleScale(scaleRate, GameManager.Instance?.GetAliveNPCCount() ?? 1);
+        StartRoutine("ScaleBubble", pulseStep ??= ScaleBubble);
     }
 
     private void OnGetNpc_CharacterBubble(IReadOnlyList<object>? list)
@@ -142,33 +150,28 @@ public sealed class CharacterBubble : Behaviour
     /// <summary>The size a pulse settles at: one step of <paramref name="rate"/> per extra character, between 1 and 3.</summary>
     public static float SettleScale(float rate, int alive) => MathUtil.Clamp(rate * (alive - 1) + 1f, 1f, 3f);
 
-    public IEnumerator ScaleBubble()
+    /// <summary>One step of the runner's pulse: toward 3 for a tenth of a second, then toward the settle size; null once done.</summary>
+    public Wait? ScaleBubble()
     {
-        const float T = 0.1f;
-        float timer = T;
-        float settle = SettleScale(scaleRate, GameManager.Instance?.GetAliveNPCCount() ?? 1);
-        while (true)
+        float dt = Runtime.Loop.FrameDeltaTime;
+        float c = Transform.LocalScale.X;
+        float next;
+        if (pulseTimer >= 0f)
         {
-            float dt = Runtime.Loop.FrameDeltaTime;
-            float c = Transform.LocalScale.X;
-            float next;
-            if (timer >= 0f)
-            {
-                timer -= dt;
-                next = c + (3f - c) * MathF.Min(dt * 5f, 1f);
-            }
-            else if (timer >= -T * 0.5f)
-            {
-                timer -= dt;
-                next = c + (settle - c) * MathF.Min(dt * 20f, 1f);
-            }
-            else
-            {
-                yield break;
-            }
-            Transform.LocalScale = Vector3.One * next;
-            yield return Wait.EndOfFrame;
+            pulseTimer -= dt;
+            next = c + (3f - c) * MathF.Min(dt * 5f, 1f);
         }
+        else if (pulseTimer >= -PulseTime * 0.5f)
+        {
+            pulseTimer -= dt;
+            next = c + (pulseSettle - c) * MathF.Min(dt * 20f, 1f);
+        }
+        else
+        {
+            return null;
+        }
+        Transform.LocalScale = Vector3.One * next;
+        return Wait.EndOfFrame;
     }
 
     public IEnumerator ChangeBubble()

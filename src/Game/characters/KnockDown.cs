@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
@@ -24,10 +23,19 @@ public sealed class KnockDown : Behaviour
     private bool hideAfter;
     private SphereCollider? body;
 
+    // The fall under way: a step made with the character (a loss comes at any moment of play), its direction, axis and time.
+    private Func<Wait?>? fallStep;
+    private Vector3 fallAway, fallAxis;
+    private float fallTime;
+
     /// <summary>The character is falling or lies fallen.</summary>
     public bool IsDown { get; private set; }
 
-    protected override void OnCreate() => body = GetComponent<SphereCollider>();
+    protected override void OnCreate()
+    {
+        body = GetComponent<SphereCollider>();
+        fallStep = Fall;
+    }
 
     private static readonly EventHandlers<KnockDown> Events = new()
     {
@@ -63,7 +71,11 @@ public sealed class KnockDown : Behaviour
         var flat = new Vector3(push.X, 0f, push.Z);
         if (flat.LengthSquared() < 1e-6f) flat = -Transform.Forward with { Y = 0f };
         if (flat.LengthSquared() < 1e-6f) flat = -Vector3.UnitZ;
-        StartRoutine("Fall", Fall(Vector3.Normalize(flat)));
+        fallAway = Vector3.Normalize(flat);
+        // Falling backwards over the axis across the throw.
+        fallAxis = Vector3.Normalize(Vector3.Cross(fallAway, Vector3.UnitY));
+        fallTime = 0f;
+        StartRoutine("Fall", fallStep ??= Fall);
     }
 
     /// <summary>Ends a fall where it is and gives the body back; the caller puts the character where it belongs.</summary>
@@ -75,22 +87,21 @@ public sealed class KnockDown : Behaviour
         if (body != null) body.Enabled = true;
     }
 
-    private IEnumerator Fall(Vector3 away)
+    /// <summary>One frame of the fall; once it lies, the character goes if it is to.</summary>
+    private Wait? Fall()
     {
-        // Falling backwards over the axis across the throw.
-        Vector3 axis = Vector3.Normalize(Vector3.Cross(away, Vector3.UnitY));
-        float t = 0f;
-        while (t < Seconds)
+        if (fallTime < Seconds)
         {
-            t = MathF.Min(t + Time.DeltaTime, Seconds);
-            float k = t / Seconds;
+            fallTime = MathF.Min(fallTime + Time.DeltaTime, Seconds);
+            float k = fallTime / Seconds;
             float ease = 1f - (1f - k) * (1f - k);
-            Vector3 at = upright + away * (Throw * ease);
+            Vector3 at = upright + fallAway * (Throw * ease);
             at.Y = upright.Y + Hop * 4f * k * (1f - k);
-            Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(axis, -MathF.PI * 0.5f * ease) * uprightRotation);
-            yield return Wait.NextFrame;
+            Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(fallAxis, -MathF.PI * 0.5f * ease) * uprightRotation);
+            return Wait.NextFrame;
         }
         if (hideAfter) Owner.SetActive(false);
+        return null;
     }
 
     private void OnRevive_KnockDown(IReadOnlyList<object>? list)

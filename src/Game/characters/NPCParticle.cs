@@ -1,4 +1,3 @@
-using System.Collections;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 
@@ -11,7 +10,15 @@ public sealed class NPCParticle : Behaviour
 
     private static readonly Wait showWait = Wait.Seconds(ShowTime);
 
-    protected override void OnActivate() => StartRoutine("Hide", Hide());
+    // Shown at every joiner: a step made once, which waits the first time it is called and hides the puff the second.
+    private Func<Wait?>? hideStep;
+    private bool waited;
+
+    protected override void OnActivate()
+    {
+        waited = false;
+        StartRoutine("Hide", hideStep ??= Hide);
+    }
 
     protected override void OnDeactivate()
     {
@@ -20,9 +27,14 @@ public sealed class NPCParticle : Behaviour
         if (Owner.ActiveSelf) Owner.SetActive(false);
     }
 
-    private IEnumerator Hide()
+    private Wait? Hide()
     {
-        yield return showWait;
+        if (!waited)
+        {
+            waited = true;
+            return showWait;
+        }
         Owner.SetActive(false);
+        return null;
     }
 }

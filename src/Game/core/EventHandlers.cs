@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace LastBus.Game;
 
@@ -17,15 +18,30 @@ public sealed class EventHandlers<T> : IEnumerable<GameUtil.EventType> where T :
 
     public int Count => entries.Count;
 
+    // Each owner's handlers, made at its first registration and kept as long as the owner lives: panels register at
+    // every opening, and a wardrobe tab or a popping tip opens one in the middle of use.
+    private readonly ConditionalWeakTable<T, DelegateEvent[]> made = new();
+
     public void Register(T owner)
     {
-        foreach ((GameUtil.EventType type, Func<T, DelegateEvent> handler) in entries) EventManager.Register(type, handler(owner));
+        DelegateEvent[] handlers = HandlersOf(owner);
+        for (int i = 0; i < entries.Count; i++) EventManager.Register(entries[i].type, handlers[i]);
     }
 
-    // Handlers are equal when they are the same method of the same owner, so a fresh delegate removes the one registered.
+    private DelegateEvent[] HandlersOf(T owner)
+    {
+        if (made.TryGetValue(owner, out DelegateEvent[]? handlers) && handlers.Length == entries.Count) return handlers;
+        handlers = new DelegateEvent[entries.Count];
+        for (int i = 0; i < handlers.Length; i++) handlers[i] = entries[i].handler(owner);
+        made.AddOrUpdate(owner, handlers);
+        return handlers;
+    }
+
+    // The same delegates that were registered come off again.
     public void UnRegister(T owner)
     {
-        foreach ((GameUtil.EventType type, Func<T, DelegateEvent> handler) in entries) EventManager.UnRegister(type, handler(owner));
+        DelegateEvent[] handlers = HandlersOf(owner);
+        for (int i = 0; i < entries.Count; i++) EventManager.UnRegister(entries[i].type, handlers[i]);
     }
 
     public IEnumerator<GameUtil.EventType> GetEnumerator()

@@ -13,7 +13,15 @@ public static class EventManager
     // number is that map without hashing. A type has an entry only while its list holds a handler.
     private static readonly List<DelegateEvent>?[] eventDict = new List<DelegateEvent>?[Enum.GetValues<GameUtil.EventType>().Length];
 
-    static EventManager() => Runtime.OnReset(() => Array.Clear(eventDict));
+    // The list of a type whose last handler went, kept for its next first one: a panel that is the only listener of a
+    // type registers at every opening, and a new list each time would be garbage made by a tap.
+    private static readonly List<DelegateEvent>?[] spareLists = new List<DelegateEvent>?[eventDict.Length];
+
+    static EventManager() => Runtime.OnReset(() =>
+    {
+        Array.Clear(eventDict);
+        Array.Clear(spareLists);
+    });
 
     public static void Register(GameUtil.EventType type, DelegateEvent? action)
     {
@@ -21,7 +29,10 @@ public static class EventManager
         List<DelegateEvent>? list = eventDict[(int)type];
         if (list == null)
         {
-            eventDict[(int)type] = new List<DelegateEvent> { action };
+            list = spareLists[(int)type] ?? new List<DelegateEvent>();
+            spareLists[(int)type] = null;
+            list.Add(action);
+            eventDict[(int)type] = list;
             return;
         }
         if (!list.Contains(action)) list.Add(action);
@@ -33,7 +44,9 @@ public static class EventManager
         List<DelegateEvent>? list = eventDict[(int)type];
         if (list == null) return;
         list.Remove(action);
-        if (list.Count <= 0) eventDict[(int)type] = null;
+        if (list.Count > 0) return;
+        eventDict[(int)type] = null;
+        spareLists[(int)type] = list;
     }
 
     public static void SendMessage(GameUtil.EventType type, IReadOnlyList<object>? list = null)

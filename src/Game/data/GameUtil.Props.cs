@@ -20,7 +20,10 @@ public static partial class GameUtil
 
     /// <summary>The material of a body item; none for an empty id.</summary>
     public static Material? GetPropMaterial(string id) =>
-        string.IsNullOrEmpty(id) ? null : ResourcesLoader.LoadMaterial("BodyMaterials/" + id);
+        string.IsNullOrEmpty(id) ? null : ResourcesLoader.LoadMaterial(ItemKey(bodyMaterialPaths, "BodyMaterials/", id));
+
+    // Tried on again and again in the wardrobe.
+    private static readonly Dictionary<string, string> bodyMaterialPaths = new();
 
     /// <summary>"WatchAdsCount" of the item in a slot's list, or 5 when the list has no such item.</summary>
     public static int GetPropNeedWatchAdsCount(string type, string id)

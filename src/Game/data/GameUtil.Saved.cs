@@ -205,19 +205,32 @@ public static partial class GameUtil
         }
     }
 
+    // An item's saved keys (and paths), made once per item: the wardrobe reads every item's state each time a page is shown.
+    private static readonly Dictionary<string, string> propStateKeys = new(), watchedAdsKeys = new(), newStateKeys = new();
+
+    private static string ItemKey(Dictionary<string, string> keys, string prefix, string id)
+    {
+        if (!keys.TryGetValue(id, out string? key))
+        {
+            key = prefix + id;
+            keys[id] = key;
+        }
+        return key;
+    }
+
     /// <summary>How an item is unlocked, <see cref="PropStateType.Unlock"/> when owned; None before the wardrobe met it.</summary>
-    public static PropStateType GetPropState(string id) => (PropStateType)Prefs.GetInt(PropStateKeyPrefix + id, (int)PropStateType.None);
+    public static PropStateType GetPropState(string id) => (PropStateType)Prefs.GetInt(ItemKey(propStateKeys, PropStateKeyPrefix, id), (int)PropStateType.None);
 
-    public static void SetPropState(string id, PropStateType state) => Prefs.SetInt(PropStateKeyPrefix + id, (int)state);
+    public static void SetPropState(string id, PropStateType state) => Prefs.SetInt(ItemKey(propStateKeys, PropStateKeyPrefix, id), (int)state);
 
-    public static int GetPropWatchedAdsCount(string id) => Prefs.GetInt(WatchedAdsCountKeyPrefix + id, 0);
+    public static int GetPropWatchedAdsCount(string id) => Prefs.GetInt(ItemKey(watchedAdsKeys, WatchedAdsCountKeyPrefix, id), 0);
 
-    public static void SetPropWatchedAdsCount(string id, int count) => Prefs.SetInt(WatchedAdsCountKeyPrefix + id, count);
+    public static void SetPropWatchedAdsCount(string id, int count) => Prefs.SetInt(ItemKey(watchedAdsKeys, WatchedAdsCountKeyPrefix, id), count);
 
     /// <summary>The item carries the new-item mark.</summary>
-    public static bool GetPropNewState(string id) => Prefs.GetInt(NewStateKeyPrefix + id, 0) > 0;
+    public static bool GetPropNewState(string id) => Prefs.GetInt(ItemKey(newStateKeys, NewStateKeyPrefix, id), 0) > 0;
 
-    public static void SetPropNewState(string id, int state) => Prefs.SetInt(NewStateKeyPrefix + id, state);
+    public static void SetPropNewState(string id, int state) => Prefs.SetInt(ItemKey(newStateKeys, NewStateKeyPrefix, id), state);
 
     /// <summary>New items not looked at yet; never below 0.</summary>
     public static int NewPropTipsCount

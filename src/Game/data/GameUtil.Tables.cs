@@ -37,27 +37,27 @@ public static partial class GameUtil
 
     private static readonly bool tablesReset = RegisterReset(ClearTables);
 
-    public static void ReadLanguageData() => LanguageData ??= LoadTable(LanguageFilePath);
-    public static void ReadPropData() => PropData ??= LoadTable(PropFilePath);
-    public static void ReadConfigData() => ConfigData ??= LoadTable(ConfigDataFilePath);
-    public static void ReadLevelData() => LevelData ??= LoadTable(LevelDataFilePath);
-    public static void ReadAwardData() => AwardData ??= LoadTable(AwardDataFilePath);
-    public static void ReadBuffData() => BuffData ??= LoadTable(BuffDataFilePath);
+    public static void ReadLanguageData() => Load(ref LanguageData, LanguageFileSuffix);
+    public static void ReadPropData() => Load(ref PropData, PropFileSuffix);
+    public static void ReadConfigData() => Load(ref ConfigData, ConfigDataFileSuffix);
+    public static void ReadLevelData() => Load(ref LevelData, LevelDataFileSuffix);
+    public static void ReadAwardData() => Load(ref AwardData, AwardDataFileSuffix);
+    public static void ReadBuffData() => Load(ref BuffData, BuffDataFileSuffix);
 
     /// <summary>
-    /// Loads all six tables now. Returns null when they are all fine, else one line naming the file at fault
-    /// (a failed read also writes its "error : " line), so start-up can stop with a clear message.
+    /// Loads all six tables now. Returns null when they are all fine, else one line naming the file at fault, why,
+    /// and where it was looked for, so start-up can stop with one clear message (and no log line of its own beside it).
     /// </summary>
     public static string? LoadAllTables()
     {
         try
         {
-            ReadLanguageData();
-            ReadPropData();
-            ReadConfigData();
-            ReadLevelData();
-            ReadAwardData();
-            ReadBuffData();
+            Load(ref LanguageData, LanguageFileSuffix, log: false);
+            Load(ref PropData, PropFileSuffix, log: false);
+            Load(ref ConfigData, ConfigDataFileSuffix, log: false);
+            Load(ref LevelData, LevelDataFileSuffix, log: false);
+            Load(ref AwardData, AwardDataFileSuffix, log: false);
+            Load(ref BuffData, BuffDataFileSuffix, log: false);
             return null;
         }
         catch (DataFileException e)
@@ -69,6 +69,9 @@ public static partial class GameUtil
             return e.Message;
         }
     }
+
+    // The path is made only when the table is: tables are asked for all through play.
+    private static void Load(ref JsonValue? table, string suffix, bool log = true) => table ??= LoadTable(DataFolder.Root + suffix, log);
 
     /// <summary>
     /// Loads the six tables and checks what they hold with the content rules of the data tool, so that a file the
@@ -115,14 +118,15 @@ public static partial class GameUtil
     /// <summary>The decrypted text of a data file.</summary>
     public static string GetDataStr(string path) => FileHelper.DecryptDataStr(ReadDataFolderText(path));
 
-    private static JsonValue LoadTable(string path)
+    // A table first met in play writes the "error : " line of a failed read; the start-up check says it in its one line.
+    private static JsonValue LoadTable(string path, bool log)
     {
         string fileName = Path.GetFileName(path);
         DataReadResult read = DataFolder.Read(path);
         if (!read.Ok)
         {
-            Console.Error.WriteLine("error : " + path);
-            throw new DataFileException(fileName, $"{fileName} could not be read ({read.Error})");
+            if (log) Console.Error.WriteLine("error : " + path);
+            throw new DataFileException(fileName, $"{fileName} could not be read ({read.Error}): {path}");
         }
         JsonValue table = FileHelper.DecodeTable(fileName, read.Text, GameSettings.Current.RequireDataKey());
         ContentCheckStamp.Loaded(Path.GetFileNameWithoutExtension(fileName), read.Text);

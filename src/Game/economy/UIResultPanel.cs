@@ -48,6 +48,9 @@ public sealed class UIResultPanel : Behaviour
     /// <summary>How long the reward takes to count up from nought (or from the single to the tripled reward).</summary>
     public const float CountUpSeconds = 0.8f;
 
+    // "X 0" up to the reward: the count-up shows most of the numbers on its way, the same ones each time.
+    private static readonly NumberTexts rewardTexts = new("X ");
+
     // The reward as it is shown while it counts up, and where the count started.
     private int shownGold, shownDiamond, countFromGold, countFromDiamond;
     private float countTime = CountUpSeconds;
@@ -235,8 +238,8 @@ public sealed class UIResultPanel : Behaviour
 
     private void WriteRewardTexts(int gold, int diamond)
     {
-        if (award01Text != null) award01Text.Value = "X " + gold.ToString(CultureInfo.InvariantCulture);
-        if (award02Text != null) award02Text.Value = "X " + diamond.ToString(CultureInfo.InvariantCulture);
+        if (award01Text != null) award01Text.Value = rewardTexts.Of(gold);
+        if (award02Text != null) award02Text.Value = rewardTexts.Of(diamond);
         shownGold = gold;
         shownDiamond = diamond;
     }

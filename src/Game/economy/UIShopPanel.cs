@@ -186,13 +186,18 @@ public sealed class UIShopPanel : Behaviour
     // ---- cooling ----
 
     public IEnumerator CalculateAwardDiamondCoolingTime() =>
-        Cooling(GameUtil.AwardDiamondCoolingTimeStamp, awardDiamondWaitTipsBtn, awardDiamondWaitTime, "ADs_Award_Diamond_Cooling_Time");
+        Cooling(GameUtil.AwardDiamondCoolingTimeStamp, awardDiamondWaitTipsBtn, awardDiamondWaitTime, diamondWaitTexts);
 
     public IEnumerator CalculateFreeChestCoolingTime() =>
-        Cooling(GameUtil.FreeChestCoolingTimeStamp, freeChestWaitTipsBtn, freeChestWaitTime, "Free_Treasure_Chest_Cooling_Time");
+        Cooling(GameUtil.FreeChestCoolingTimeStamp, freeChestWaitTipsBtn, freeChestWaitTime, freeChestWaitTexts);
+
+    // The wait texts of each second, made once per language: the countdown renews them every second.
+    private static readonly CountdownTexts diamondWaitTexts = new("ADs_Award_Diamond_Cooling_Time");
+    private static readonly CountdownTexts freeChestWaitTexts = new("Free_Treasure_Chest_Cooling_Time");
+    private static readonly Wait oneSecond = Wait.Seconds(1f);
 
     /// <summary>Shows the wait button over its offer with the time left, mm:ss, renewed every second, until the cooling end.</summary>
-    private static IEnumerator Cooling(string stamp, Button? waitButton, Text? waitText, string key)
+    private static IEnumerator Cooling(string stamp, Button? waitButton, Text? waitText, CountdownTexts texts)
     {
         DateTime end = GameUtil.GetCoolingEndDateTime(stamp);
         waitButton?.Owner.SetActive(true);
@@ -205,9 +210,23 @@ public sealed class UIShopPanel : Behaviour
                 yield return Wait.NextFrame;
                 yield break;
             }
-            LanguageManager.SetText(waitText, key, TwoDigits[left.Minutes], TwoDigits[left.Seconds]);
-            yield return Wait.Seconds(1f);
+            if (waitText != null) waitText.Value = texts.Of(left);
+            yield return oneSecond;
         }
+    }
+
+    /// <summary>The wait texts in the language just chosen, at once rather than at the next second.</summary>
+    private void RewriteWaitTexts()
+    {
+        RewriteWaitText(GameUtil.AwardDiamondCoolingTimeStamp, awardDiamondWaitTipsBtn, awardDiamondWaitTime, diamondWaitTexts);
+        RewriteWaitText(GameUtil.FreeChestCoolingTimeStamp, freeChestWaitTipsBtn, freeChestWaitTime, freeChestWaitTexts);
+    }
+
+    private static void RewriteWaitText(string stamp, Button? waitButton, Text? waitText, CountdownTexts texts)
+    {
+        if (waitText == null || waitButton == null || !waitButton.Owner.ActiveSelf) return;
+        TimeSpan left = GameUtil.GetCoolingEndDateTime(stamp) - Device.LocalNow;
+        if (left > TimeSpan.Zero) waitText.Value = texts.Of(left);
     }
 
     /// <summary>The two arguments of a wait text: the minutes and the seconds of the time left, two digits each; hours are dropped.</summary>
@@ -293,6 +312,7 @@ public sealed class UIShopPanel : Behaviour
         SetDiamondRemainCount();
         SetFreeChestRemainCount();
         SetDiamondCountData();
+        RewriteWaitTexts();
     }
 
     /// <summary>The daily renewal: full counts again and no wait shown, though the saved cooling ends stay.</summary>

@@ -25,6 +25,9 @@ public sealed class UIGamePlayPanel : Behaviour
     private int shownLoss;
     private float lossLeft;
 
+    // "-1", "-2", ...: a loss comes at any moment of play.
+    private static readonly NumberTexts lossTexts = new("-");
+
     // The counter is written only when a number changes, so the frame step builds no text.
     private int shownAlive = -1, shownMin = -1;
 
@@ -37,7 +40,7 @@ public sealed class UIGamePlayPanel : Behaviour
         npcCountText = Owner.Find("NPCCount")?.GetComponent<Text>();
         npcLossText = Owner.Find("NPCLoss")?.GetComponent<Text>();
         // Its own, not a copied panel's.
-        countTexts = new string?[countTexts.Length];
+        countTexts = null;
     }
 
     private static readonly EventHandlers<UIGamePlayPanel> Events = new()
@@ -99,7 +102,7 @@ public sealed class UIGamePlayPanel : Behaviour
         shownLoss++;
         lossLeft = LossShowSeconds;
         if (npcLossText == null) return;
-        npcLossText.Value = "-" + shownLoss.ToString(CultureInfo.InvariantCulture);
+        npcLossText.Value = lossTexts.Of(shownLoss);
         npcLossText.Owner.SetActive(true);
     }
 
@@ -139,18 +142,19 @@ public sealed class UIGamePlayPanel : Behaviour
         int min = currentLevelMinCommuterCount;
         if (alive == shownAlive && min == shownMin) return;
         shownAlive = alive;
-        if (min != shownMin) Array.Clear(countTexts);
+        if (min != shownMin || countTexts == null)
+        {
+            countTexts = new NumberTexts(suffix: "/" + min.ToString(CultureInfo.InvariantCulture));
+            // Every count the level can reach, the runner and all its commuters, made while the screen opens, and
+            // every loss the sign beside it can show.
+            int everyone = GameManager.Instance?.NPCOriginList.Count + 1 ?? 0;
+            countTexts.Prepare(everyone);
+            lossTexts.Prepare(everyone);
+        }
         shownMin = min;
-        npcCountText.Value = CountText(alive, min);
+        npcCountText.Value = countTexts.Of(alive);
     }
 
     // "alive/min", each made once while the level's minimum stays: the count goes up and down all through a run.
-    private string?[] countTexts = new string?[128];
-
-    private string CountText(int alive, int min)
-    {
-        if ((uint)alive >= (uint)countTexts.Length)
-            return alive.ToString(CultureInfo.InvariantCulture) + "/" + min.ToString(CultureInfo.InvariantCulture);
-        return countTexts[alive] ??= alive.ToString(CultureInfo.InvariantCulture) + "/" + min.ToString(CultureInfo.InvariantCulture);
-    }
+    private NumberTexts? countTexts;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using LastBus.Engine.Core;
 using LastBus.Engine.Loop;
 using LastBus.Game.Data;
@@ -9,7 +8,8 @@ namespace LastBus.Game;
 /// Praise for fast gathering: every join opens a window of <see cref="checkTime"/> seconds, and while windows
 /// run, each threshold of the level that the joins since the last reset reach pops up its tip graphic
 /// ("Tips/" + name) for 0.75 seconds. When a window runs out the streak starts over. A tip's copy is kept when it
-/// has had its time and shown again the next time, so a long streak makes no garbage.
+/// has had its time and shown again the next time, and the windows are timers stepped by one routine that runs
+/// while the panel is up, so a long streak makes no garbage.
 /// </summary>
 public sealed class UIGetNPCTipsPanel : Behaviour
 {
@@ -32,6 +32,10 @@ public sealed class UIGetNPCTipsPanel : Behaviour
     private List<double> shownUntil = new();
     private Dictionary<string, List<SceneObject>> spareTips = new();
 
+    // The time left in each open window, oldest first, and the step that moves them all at the end of each frame.
+    private List<float> windows = new();
+    private Func<Wait?>? stepWindows;
+
     protected override void OnCreate()
     {
         // Per panel, not shared with a copy of it.
@@ -41,6 +45,8 @@ public sealed class UIGetNPCTipsPanel : Behaviour
         shownTips = new List<SceneObject>();
         shownUntil = new List<double>();
         spareTips = new Dictionary<string, List<SceneObject>>();
+        windows = new List<float>();
+        stepWindows = StepWindows;
     }
 
     private static readonly EventHandlers<UIGetNPCTipsPanel> Events = new()
@@ -65,6 +71,8 @@ public sealed class UIGetNPCTipsPanel : Behaviour
         }
         tipsStrList.Add(EndMarkerName);
         tipsStepList.Add(EndMarkerStep);
+        windows.Clear();
+        if (stepWindows != null) StartRoutine(WindowRoutine, stepWindows);
     }
 
     protected override void OnDeactivate()
@@ -81,39 +89,59 @@ public sealed class UIGetNPCTipsPanel : Behaviour
             if (now + 1e-9 >= shownUntil[i]) PutAway(i);
     }
 
-    public void OnGetNPC_UIGetNPCTipsPanel(IReadOnlyList<object>? list) => StartRoutine(WindowRoutine, CheckGetNPCTips());
+    /// <summary>A join opens one more window, which looks at the streak at once and then at the end of each frame.</summary>
+    public void OnGetNPC_UIGetNPCTipsPanel(IReadOnlyList<object>? list)
+    {
+        if (!IsActiveAndEnabled) return;
+        windows.Add(checkTime);
+        if (!StepWindow(windows.Count - 1)) windows.RemoveAt(windows.Count - 1);
+    }
 
     public void OnNPCLost_UIGetNPCTipsPanel(IReadOnlyList<object>? list)
     {
-        StopRoutine(WindowRoutine);
+        windows.Clear();
         index = 0;
     }
 
     public void OnGameNextLevel_UIGetNPCTipsPanel(IReadOnlyList<object>? list) => index = 0;
 
-    /// <summary>One gathering window; several may run at once and share the index and the join count.</summary>
-    private IEnumerator CheckGetNPCTips()
+    /// <summary>Whether a gathering window is open.</summary>
+    public bool WindowOpen => windows.Count > 0;
+
+    private Wait? StepWindows()
     {
-        float timer = checkTime;
-        while (true)
+        // Oldest first, as the windows were opened; one that runs out leaves the others running.
+        for (int i = 0; i < windows.Count; i++)
         {
-            GameManager? game = GameManager.Instance;
-            if (timer <= 0f)
-            {
-                index = 0;
-                if (game != null) game.CurrentChallengeGetNPCState = 0;
-                yield break;
-            }
-            timer -= Time.DeltaTime;
-            if (game != null && index < tipsStepList.Count && game.CurrentChallengeGetNPCState >= tipsStepList[index])
-            {
-                string tip = tipsStrList[index];
-                index++;
-                ShowTip(tip);
-                index = Math.Clamp(index, 0, tipsStepList.Count - 1);
-            }
-            yield return Wait.EndOfFrame;
+            if (StepWindow(i)) continue;
+            windows.RemoveAt(i);
+            i--;
         }
+        return Wait.EndOfFrame;
+    }
+
+    /// <summary>
+    /// One step of a window; several may be open and share the index and the join count. False when the window ran
+    /// out (the streak is over).
+    /// </summary>
+    private bool StepWindow(int window)
+    {
+        GameManager? game = GameManager.Instance;
+        if (windows[window] <= 0f)
+        {
+            index = 0;
+            if (game != null) game.CurrentChallengeGetNPCState = 0;
+            return false;
+        }
+        windows[window] -= Time.DeltaTime;
+        if (game != null && index < tipsStepList.Count && game.CurrentChallengeGetNPCState >= tipsStepList[index])
+        {
+            string tip = tipsStrList[index];
+            index++;
+            ShowTip(tip);
+            index = Math.Clamp(index, 0, tipsStepList.Count - 1);
+        }
+        return true;
     }
 
     private void ShowTip(string name)

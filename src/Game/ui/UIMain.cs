@@ -252,19 +252,26 @@ public sealed class UIMain : Behaviour
             length = tipsAnimator.GetCurrentStateInfo(0).Length;
         }
         StopRoutine(CloseTipsRoutine);
-        StartRoutine(CloseTipsRoutine, CloseTipsPanel(length));
+        tipTimeLeft = length;
+        StartRoutine(CloseTipsRoutine, closeTipsStep ??= CloseTipsPanel);
     }
+
+    // A tip's time left, and the step that counts it down: made once, for a message comes at any moment of play.
+    private float tipTimeLeft;
+    private Func<Wait?>? closeTipsStep;
 
     public void OnTipsHide_UIMain(IReadOnlyList<object>? list) => Hide(tipsPanel);
 
-    public IEnumerator CloseTipsPanel(float delayTime)
+    /// <summary>One step of a tip's wait: the frame's time off what is left; at none the tips panel is hidden.</summary>
+    public Wait? CloseTipsPanel()
     {
-        while (delayTime > 0f)
+        if (tipTimeLeft > 0f)
         {
-            delayTime -= Time.DeltaTime;
-            yield return Wait.EndOfFrame;
+            tipTimeLeft -= Time.DeltaTime;
+            return Wait.EndOfFrame;
         }
         Hide(tipsPanel);
+        return null;
     }
 
     // ---- awards ----

@@ -163,8 +163,11 @@ public sealed class CharacterDress : Behaviour
     private void OnDress_CharacterDress(IReadOnlyList<object>? list)
     {
         if (list == null || list.Count < 3) return;
-        if (!int.TryParse(Convert.ToString(list[0], CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot)) return;
-        string id = Convert.ToString(list[1], CultureInfo.InvariantCulture) ?? string.Empty;
+        // The wardrobe sends the slot as a number and the id as a text; anything else is read through its text.
+        int slot;
+        if (list[0] is int number) slot = number;
+        else if (!int.TryParse(Convert.ToString(list[0], CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out slot)) return;
+        string id = list[1] as string ?? Convert.ToString(list[1], CultureInfo.InvariantCulture) ?? string.Empty;
         bool dance = list[2] is bool b && b;
         if (slot == (int)GameUtil.DressType.None || string.IsNullOrEmpty(id)) return;
         Dress((GameUtil.DressType)slot, id, dance);

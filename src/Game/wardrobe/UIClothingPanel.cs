@@ -1,6 +1,5 @@
 using LastBus.Engine.Assets;
 using LastBus.Engine.Core;
-using LastBus.Engine.Input;
 using LastBus.Engine.UI;
 using LastBus.Game.Services;
 
@@ -31,8 +30,6 @@ public sealed class UIClothingPanel : Behaviour
 
     /// <summary>Colour of the tabs not on show.</summary>
     public Color color = new(0.4448202f, 0.5256033f, 0.6415094f, 1f);
-
-    private bool onTopLastFrame;
 
     protected override void OnStart()
     {
@@ -65,27 +62,7 @@ public sealed class UIClothingPanel : Behaviour
     // The first opening finds the list still empty: the pages then set themselves up as they build their grids.
     protected override void OnActivate()
     {
-        onTopLastFrame = false;
         for (int i = 0; i < propPageControllerList.Count; i++) propPageControllerList[i].InitPropUsedState();
-    }
-
-    protected override void OnFrame()
-    {
-        // Judged by the last frame: an overlay that the same key press closes this frame still counts.
-        if (!Input.BackKeyDown || !onTopLastFrame) return;
-        ScreenSound.Click();
-        EventManager.SendMessage(GameUtil.EventType.BACK, null);
-    }
-
-    protected override void OnLateFrame() => onTopLastFrame = OnTop();
-
-    // The screen's middle belongs to the wardrobe unless an overlay covers it.
-    private bool OnTop()
-    {
-        RectTransform? rect = Owner.GetComponent<RectTransform>();
-        if (rect == null) return false;
-        SceneObject? hit = EventSystem.Current.Raycast(rect.ScreenCenter);
-        return hit != null && hit.Transform.IsChildOf(Transform);
     }
 
     /// <summary>Shows one page alone and paints its tab white, the others in <see cref="color"/>.</summary>

@@ -199,7 +199,20 @@ public sealed class UIPropPageController : Behaviour
                 if (diamondText != null) diamondText.Value = PriceText(DiamondPrice(propID));
                 break;
         }
-        EventManager.SendMessage(GameUtil.EventType.USE_PROP, [(int)type, propID, true]);
+        SendUseProp(propID);
+    }
+
+    // The values of USE_PROP, kept: an item is tried on at every tap. The handlers read them during the send.
+    private readonly object?[] usePropValues = new object?[3];
+    private static readonly object Dance = true;
+
+    /// <summary>Tells the runner to wear <paramref name="id"/> in this page's slot, with a little dance.</summary>
+    private void SendUseProp(string id)
+    {
+        if (usePropValues[0] is not int slot || slot != (int)type) usePropValues[0] = (int)type;
+        usePropValues[1] = id;
+        usePropValues[2] = Dance;
+        EventManager.SendMessage(GameUtil.EventType.USE_PROP, usePropValues!);
     }
 
     /// <summary>The Dressed look: nothing to press, "worn" on the button.</summary>
@@ -223,7 +236,7 @@ public sealed class UIPropPageController : Behaviour
         if (lockMasks.TryGetValue(currentPropID, out SceneObject? mask)) mask?.SetActive(false);
         SetUseBtnState();
         SetPropUsed();
-        EventManager.SendMessage(GameUtil.EventType.USE_PROP, [(int)type, currentPropID, true]);
+        SendUseProp(currentPropID);
     }
 
     /// <summary>Makes the grid content wide enough for its items in two rows.</summary>
@@ -341,7 +354,22 @@ public sealed class UIPropPageController : Behaviour
         LanguageManager.SetText(AdsDesText, "Clothing_ADs", watched, GameUtil.GetPropNeedWatchAdsCount(PageName, currentPropID));
     }
 
-    private static string PriceText(int price) => "X " + price.ToString(CultureInfo.InvariantCulture);
+    private static string PriceText(int price) => priceNumbers.Of(price);
+
+    // The tags and the use button are written each time a page is shown: their numbers are made once.
+    private static readonly NumberTexts plainNumbers = new(), priceNumbers = new("X ");
+    private static readonly Dictionary<int, NumberTexts> watchedTexts = new();
+
+    // "watched/needed", one set per number of videos an item needs.
+    private static NumberTexts WatchedOf(int needed)
+    {
+        if (!watchedTexts.TryGetValue(needed, out NumberTexts? texts))
+        {
+            texts = new NumberTexts(suffix: "/" + needed.ToString(CultureInfo.InvariantCulture));
+            watchedTexts[needed] = texts;
+        }
+        return texts;
+    }
 
     // The tag shows the way to the item: its price in coins or diamonds, or the videos watched of those needed.
     private void SetPriceTagIcon(SceneObject item, string id)
@@ -361,10 +389,9 @@ public sealed class UIPropPageController : Behaviour
         if (!priceTexts.TryGetValue(id, out Text? text) || text == null) return;
         text.Value = GameUtil.GetPropState(id) switch
         {
-            GameUtil.PropStateType.SpandCoin => GoldPrice(id).ToString(CultureInfo.InvariantCulture),
-            GameUtil.PropStateType.SpandDiamond => DiamondPrice(id).ToString(CultureInfo.InvariantCulture),
-            GameUtil.PropStateType.WatchAds => GameUtil.GetPropWatchedAdsCount(id).ToString(CultureInfo.InvariantCulture) + "/"
-                + GameUtil.GetPropNeedWatchAdsCount(PageName, id).ToString(CultureInfo.InvariantCulture),
+            GameUtil.PropStateType.SpandCoin => plainNumbers.Of(GoldPrice(id)),
+            GameUtil.PropStateType.SpandDiamond => plainNumbers.Of(DiamondPrice(id)),
+            GameUtil.PropStateType.WatchAds => WatchedOf(GameUtil.GetPropNeedWatchAdsCount(PageName, id)).Of(GameUtil.GetPropWatchedAdsCount(id)),
             _ => string.Empty,
         };
     }

@@ -131,25 +131,29 @@ public sealed class LevelDataTests : EngineFixture
         Assert.Null(LevelData);
     }
 
-    [Fact]
-    public void AMissingFileStopsTheLoadWithTheErrorLineAndOneMessage()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissingFileIsOneLineAtStartUpAndTheErrorLineWhenFirstMetInPlay(bool atStartUp)
     {
         using var folder = new TempFolder();
         DataFolder.Root = folder.Path;
-        LevelData = null;
+        LanguageData = null;
         var errors = new StringWriter();
         TextWriter before = Console.Error;
         Console.SetError(errors);
         string? problem;
         try
         {
-            problem = LoadAllTables();
+            problem = atStartUp ? LoadAllTables() : Assert.Throws<DataFileException>(ReadLanguageData).Message;
         }
         finally
         {
             Console.SetError(before);
         }
-        Assert.Equal("Language.data could not be read (the folder does not exist)", problem);
-        Assert.Equal("error : " + folder.Path + "/Data/Language.data" + Environment.NewLine, errors.ToString());
+        string path = folder.Path + "/Data/Language.data";
+        Assert.Equal("Language.data could not be read (the folder does not exist): " + path, problem);
+        // The start-up says it in its one line; a table first read in play writes the log line of a failed read.
+        Assert.Equal(atStartUp ? "" : "error : " + path + Environment.NewLine, errors.ToString());
     }
 }

@@ -41,6 +41,11 @@ public sealed class StaticResetTests : EngineFixture
         "LastBus.Game.CharacterTemplate.trousers",
         "LastBus.Game.DressTemplates.itemMaterial",
         "LastBus.Game.AudioManager.effectPaths",
+        // texts made from fixed ids and numbers on first use, the same in every run
+        "LastBus.Game.GameUtil.propStateKeys",
+        "LastBus.Game.GameUtil.watchedAdsKeys",
+        "LastBus.Game.GameUtil.newStateKeys",
+        "LastBus.Game.UIPropPageController.watchedTexts",
         // made on first use; a reset puts a fresh, empty one into the new frame loop
         "LastBus.Engine.Physics.PhysicsWorld.current",
         "LastBus.Engine.Animation.AnimationSystem.current",

@@ -89,7 +89,7 @@ public sealed class RoutineTests : EngineFixture
     {
         Recorder r = Make();
         r.Owner.SetActive(false);
-        Assert.Null(r.StartRoutine("x", EveryFrame("x")));
+        Assert.False(r.StartRoutine("x", EveryFrame("x")));
         Assert.DoesNotContain(log, e => e.StartsWith("x", StringComparison.Ordinal));
     }
 
@@ -184,5 +184,111 @@ public sealed class RoutineTests : EngineFixture
     {
         Recorder r = Make();
         Assert.Throws<MissingMethodException>(() => r.Invoke("NoSuchMethod", 1f));
+    }
+
+    /// <summary>A routine written as a step: counts its calls in <see cref="Calls"/> and ends after <see cref="Steps"/> of them.</summary>
+    private sealed class Stepper : Behaviour
+    {
+        public int Steps = 3;
+        public int Calls;
+        public Wait? Next = Wait.EndOfFrame;
+
+        /// <summary>When set, waits on the next frame and at the end of a frame by turns, moving between the loop's lists.</summary>
+        public bool Alternate;
+        private int left;
+        private Func<Wait?>? step;
+
+        public bool Begin(string name = "step")
+        {
+            left = Steps;
+            return StartRoutine(name, step ??= Step);
+        }
+
+        private Wait? Step()
+        {
+            Calls++;
+            if (--left <= 0) return null;
+            return Alternate ? (left % 2 == 0 ? Wait.NextFrame : Wait.EndOfFrame) : Next;
+        }
+    }
+
+    [Theory]
+    [InlineData("end of frame")]
+    [InlineData("next frame")]
+    [InlineData("seconds")]
+    public void A_step_routine_is_called_at_once_then_at_each_resumption_until_it_returns_null(string wait)
+    {
+        Stepper s = new SceneObject("s").AddComponent(new Stepper
+        {
+            Steps = 3,
+            Next = wait switch { "end of frame" => Wait.EndOfFrame, "next frame" => Wait.NextFrame, _ => Wait.Seconds(0.045f) },
+        });
+        Host.Step(0.01f);
+        Assert.True(s.Begin());
+        Assert.Equal(1, s.Calls);
+        // A wait of 0.045 s at frames of 0.01 s: five frames each.
+        int framesPerWait = wait == "seconds" ? 5 : 1;
+        Host.StepFrames(framesPerWait, 0.01f);
+        Assert.Equal(2, s.Calls);
+        Host.StepFrames(framesPerWait, 0.01f);
+        Assert.Equal(3, s.Calls);
+        Assert.False(s.IsRoutineRunning("step"));
+        Host.StepFrames(20, 0.01f);
+        Assert.Equal(3, s.Calls);
+        Assert.Equal(0, Runtime.Loop.RunningRoutineCount);
+    }
+
+    [Fact]
+    public void Routines_started_over_and_over_in_play_make_no_garbage()
+    {
+        Stepper s = new SceneObject("s").AddComponent(new Stepper { Steps = 2 });
+        Stepper t = new SceneObject("t").AddComponent(new Stepper { Steps = 4, Next = Wait.NextFrame });
+        Host.Step();
+        void Round()
+        {
+            s.Begin();
+            t.Begin();
+            Host.StepFrames(5);
+            t.Begin();
+            t.StopRoutine("step");
+        }
+        // Warm: the loop's lists and its spare routines reach their size.
+        for (int i = 0; i < 5; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(55 * 2, s.Calls);
+    }
+
+    [Theory]
+    [InlineData("end of frame")]
+    [InlineData("next frame")]
+    [InlineData("by turns")]
+    public void A_routine_object_handed_out_again_runs_only_its_new_routine(string waits)
+    {
+        Wait wait = waits == "end of frame" ? Wait.EndOfFrame : Wait.NextFrame;
+        bool alternate = waits == "by turns";
+        Stepper a = new SceneObject("a").AddComponent(new Stepper { Steps = 1000, Next = wait, Alternate = alternate });
+        Stepper b = new SceneObject("b").AddComponent(new Stepper { Steps = 1000, Next = wait, Alternate = alternate });
+        Host.Step();
+        // Stopped while it waits: the object comes back once, and each later start is a routine of its own.
+        a.Begin();
+        Host.Step();
+        a.StopRoutine("step");
+        Host.Step();
+        // A routine that never shared an object, started with them: what each of them should do.
+        Stepper fresh = new SceneObject("fresh").AddComponent(new Stepper { Steps = 1000, Next = wait, Alternate = alternate });
+        Host.Step();
+        int aCalls = a.Calls, bCalls = b.Calls;
+        b.Begin();
+        a.Begin("other");
+        fresh.Begin();
+        Host.StepFrames(10);
+        Assert.Equal(fresh.Calls, a.Calls - aCalls);
+        Assert.Equal(fresh.Calls, b.Calls - bCalls);
+        Assert.InRange(fresh.Calls, 11, 21);
+        Assert.Equal(3, Runtime.Loop.RunningRoutineCount);
+        b.StopRoutine("step");
+        Assert.True(a.IsRoutineRunning("other"));
     }
 }

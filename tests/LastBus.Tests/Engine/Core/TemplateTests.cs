@@ -17,7 +17,10 @@ public sealed class TemplateTests : EngineFixture
         public List<SceneObject> Children = new();
         public float[] Numbers = { 1, 2, 3 };
         public int Created;
+        public Func<Holder>? Step;
+        public Func<Holder>? Foreign;
         protected override void OnCreate() => Created++;
+        public Holder Me() => this;
     }
 
     private static (SceneObject template, Holder holder, SceneObject outside) MakeTemplate()
@@ -38,6 +41,9 @@ public sealed class TemplateTests : EngineFixture
             Children = { target, bubble },
         });
         h.SelfRef = h;
+        h.Step = h.Me;
+        Holder elsewhere = outside.AddComponent(new Holder());
+        h.Foreign = elsewhere.Me;
         return (t, h, outside);
     }
 
@@ -53,6 +59,9 @@ public sealed class TemplateTests : EngineFixture
         Assert.Same(copy.Find("Target"), ch.ChildRef);
         Assert.Same(copy.Find("Target")!.Transform, ch.ChildTransform);
         Assert.Same(ch, ch.SelfRef);
+        // A method of its own kept as a delegate is the copy's; one of an object outside stays that object's.
+        Assert.Same(ch, ch.Step!());
+        Assert.Same(th.Foreign!(), ch.Foreign!());
         Assert.Same(outside, ch.Outside); // outside the template: shared
         Assert.Same(th.SharedAsset, ch.SharedAsset); // assets are shared
         Assert.NotSame(th.Children, ch.Children);

@@ -93,6 +93,64 @@ public sealed class ContactDeliveryTests : PhysicsFixture
         Assert.Equal(expected, journal.Lines);
     }
 
+    public enum Pairing { TwoCrowdSpheres, SphereOnScenery, SphereInTrigger }
+
+    /// <summary>
+    /// A contact that no behaviour hears is not kept, so a listener that comes onto one side in the middle of it
+    /// hears it begin, whether it sits on the collider's own object or on its body's object above it; and it then
+    /// hears it end.
+    /// </summary>
+    [Theory]
+    [InlineData(Pairing.TwoCrowdSpheres, false)]
+    [InlineData(Pairing.TwoCrowdSpheres, true)]
+    [InlineData(Pairing.SphereOnScenery, false)]
+    [InlineData(Pairing.SphereOnScenery, true)]
+    [InlineData(Pairing.SphereInTrigger, false)]
+    [InlineData(Pairing.SphereInTrigger, true)]
+    public void AContactNobodyHearsIsNotKeptAndALateListenerHearsItBegin(Pairing pairing, bool onTheBodysObject)
+    {
+        // The moving side: a body whose sphere sits on a child object.
+        var body = new SceneObject("body");
+        body.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = pairing == Pairing.SphereInTrigger });
+        var sphere = new SceneObject("sphere", body);
+        sphere.AddComponent(new SphereCollider { Radius = 0.5f });
+        sphere.AddComponent(new Quiet());
+        bool trigger = pairing == Pairing.SphereInTrigger;
+        SceneObject other = pairing switch
+        {
+            Pairing.TwoCrowdSpheres => Sphere("other", new Vector3(0.9f, 0, 0), body: BodyKind.Dynamic, log: false),
+            Pairing.SphereOnScenery => Box("other", new Vector3(0, -1.0f, 0), new Vector3(4, 1, 4), log: false),
+            _ => Box("other", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, log: false),
+        };
+        // Dynamic bodies keep being pulled together, so the contact lasts.
+        var pull = new Vector3(0.2f, 0, 0);
+        void Step()
+        {
+            if (pairing == Pairing.TwoCrowdSpheres)
+            {
+                body.Transform.Position += pull;
+                other.Transform.Position -= pull;
+            }
+            else if (pairing == Pairing.SphereOnScenery) body.Transform.Position = new Vector3(body.Transform.Position.X, -0.05f, 0);
+            Steps(1);
+        }
+        Step();
+        Step();
+        Assert.Equal(0, World.ContactCount);
+
+        (onTheBodysObject ? body : sphere).AddComponent(new Leaver { Journal = journal, Label = "late" });
+        Step();
+        Step();
+        Assert.Equal(1, World.ContactCount);
+        string begun = trigger ? "late.enter:other" : "late.hit:other";
+        Assert.Equal(new[] { begun }, journal.Lines);
+
+        body.Transform.Position = new Vector3(-20, 5, 0);
+        Steps(2);
+        Assert.Equal(new[] { begun, trigger ? "late.exit:other" : "late.left:other" }, journal.Lines);
+        Assert.Equal(0, World.ContactCount);
+    }
+
     /// <summary>A sphere at the origin carrying, in this order, a quiet behaviour, a greeter and a leaver.</summary>
     private void Target(Arrival arrival, bool trigger)
     {

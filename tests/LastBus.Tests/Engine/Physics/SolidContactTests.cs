@@ -229,6 +229,26 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.Equal(measured.OrderBy(k => k, StringComparer.Ordinal), touching.OrderBy(k => k, StringComparer.Ordinal));
     }
 
+    /// <summary>
+    /// Two crowd spheres that stand still keep their columns from one step to the next; what the solver knows of
+    /// them (here which layers they meet) must still be this step's.
+    /// </summary>
+    [Fact]
+    public void ACrowdStandingStillHeedsALayerChangeInTheNextStep()
+    {
+        SceneObject a = Sphere("a", Vector3.Zero, body: BodyKind.Dynamic, log: false);
+        SceneObject b = Sphere("b", new Vector3(0.8f, 0, 0), body: BodyKind.Dynamic, log: false);
+        a.Layer = 3;
+        b.Layer = 4;
+        World.SetLayerCollision(3, 4, false);
+        Steps(3);
+        Assert.Equal(0.8f, b.Transform.Position.X - a.Transform.Position.X, 5);
+
+        World.SetLayerCollision(3, 4, true);
+        Steps(1);
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X > 0.99f, $"still {b.Transform.Position.X - a.Transform.Position.X} apart");
+    }
+
     [Fact]
     public void ATurnedBoxCollidesOnItsTrueShapeNotItsBoundingBox()
     {

@@ -2,6 +2,7 @@ using LastBus.Engine;
 using LastBus.Engine.Assets;
 using LastBus.Engine.Audio;
 using LastBus.Engine.Core;
+using LastBus.Engine.Input;
 using LastBus.Engine.Platform;
 using LastBus.Engine.Storage;
 using LastBus.Engine.UI;
@@ -64,6 +65,31 @@ public sealed class SettingsTests : ScreensFixture
         Assert.Equal(new[] { "BACK" }, log);
         Assert.DoesNotContain(Settings, VisiblePanels());
         Assert.Contains("HomePanel", VisiblePanels());
+    }
+
+    // The phone's back key neither quits nor navigates: the settings and a dialog over them stay as they are.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("SettingPanel/Language/Button")]
+    [InlineData("SettingPanel/ButtonDeleteData")]
+    public void The_back_key_closes_nothing_in_the_settings(string? dialogButton)
+    {
+        OpenSettings();
+        if (dialogButton != null) Tap(dialogButton);
+        bool language = Panel("SettingPanel/LanguageSelectedPanel").ActiveSelf;
+        bool delete = Panel("SettingPanel/DeleteDataPanel").ActiveSelf;
+        Assert.Equal(dialogButton != null, language || delete);
+        var log = Record(GameUtil.EventType.BACK, GameUtil.EventType.GAME_RESET_DATA);
+
+        Pointer.Hold(Key.Escape);
+        Host.Step();
+        Pointer.Release(Key.Escape);
+        Host.Step();
+
+        Assert.Empty(log);
+        Assert.True(Panel(Settings).ActiveSelf);
+        Assert.Equal(language, Panel("SettingPanel/LanguageSelectedPanel").ActiveSelf);
+        Assert.Equal(delete, Panel("SettingPanel/DeleteDataPanel").ActiveSelf);
     }
 
     [Theory]

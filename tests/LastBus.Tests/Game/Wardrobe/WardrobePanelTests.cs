@@ -36,30 +36,22 @@ public sealed class WardrobePanelTests : WardrobeFixture
     }
 
     [Fact]
-    public void The_back_key_leaves_the_wardrobe_but_first_closes_a_video_over_it()
+    public void The_back_key_neither_leaves_the_wardrobe_nor_changes_what_is_tried_on()
     {
         StartWardrobeGame();
         OpenWardrobe();
-        Host.RunFor(Ads.LoadSeconds);
         TapItem(GameUtil.DressType.Head, "BeanieBlue");
-        Tap(PagePath(GameUtil.DressType.Head) + "/ButtonADs");
-        Host.RunFor(AdsStandInSdk.VideoSeconds + 0.05f);
+        var log = Record(GameUtil.EventType.BACK);
 
-        PressBackKey();
-        Assert.Equal(AdsStandInShowKind.None, Ads.ShowKind);
-        Assert.Equal([PanelPath], VisiblePanels());
-        Assert.Equal(1, GameUtil.GetPropWatchedAdsCount("1001"));
-
-        PressBackKey();
-        Assert.Equal(["HomePanel"], VisiblePanels());
-    }
-
-    private void PressBackKey()
-    {
         Pointer.Hold(Key.Escape);
         Host.Step();
         Pointer.Release(Key.Escape);
         Host.Step();
+
+        Assert.Empty(log);
+        Assert.Equal([PanelPath], VisiblePanels());
+        // The tried-on beanie stays on the runner; leaving would have put the saved outfit back.
+        Assert.Same(ItemMesh("1001"), RunnerMesh(GameUtil.DressType.Head));
     }
 
     [Fact]
