@@ -212,14 +212,7 @@ public static class SceneryBench
         var joining = new List<NPCMove>();
         for (int i = 0; i < followers; i++)
         {
-            var at = new Vector3(-6f + i % 12 * 1.1f, 0f, -3f - i / 12 * 1.1f);
-            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
-            npc.SetActive(true);
-            npc.RequireComponent<PlayerMove>().Enabled = false;
-            NPCMove move = npc.RequireComponent<NPCMove>();
-            move.Enabled = true;
-            move.OnRestore();
-            joining.Add(move);
+            joining.Add(GameSceneBench.NewFollower(template, list, new Vector3(-6f + i % 12 * 1.1f, 0f, -3f - i / 12 * 1.1f)));
         }
         // A frame for the new commuters to start, as a level's own have long before anyone joins them.
         Frame(game);
