@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LastBus.Engine.Rendering;
 using Raylib_cs;
 
 namespace LastBus.Engine.Desktop;
@@ -36,8 +37,8 @@ public sealed class DesktopHost
     public static bool Multisampled { get; private set; }
 
     /// <summary>
-    /// Whether the world's edges are smoothed when nobody asked: where the window is not multisampled. A multisampled
-    /// window has smooth edges already.
+    /// Whether the world's edges are smoothed when nobody asked: where the window is not multisampled (a multisampled
+    /// window has smooth edges already), and then only while the frames keep their budget with the filter.
     /// </summary>
     public static bool SmoothEdgesByDefault => !Multisampled;
 
@@ -60,6 +61,8 @@ public sealed class DesktopHost
     {
         if (!WindowOpen) Open();
         if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? SmoothEdgesByDefault;
+        // Asked for or refused on the command line, the filter stays as asked; by default it runs while it fits.
+        EdgeSmoothingBudget? budget = options.SmoothEdges == null && SmoothEdgesByDefault ? new EdgeSmoothingBudget() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -70,6 +73,8 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frames == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
+                if (budget != null && frames > 0 && Rendering.SceneRenderer.Instance is { } smoothing)
+                    smoothing.SmoothEdges = budget.Frame(dt);
 
                 Raylib.BeginDrawing();
                 // The scene renderer clears with the camera's colour; clear here only when nothing else will.
