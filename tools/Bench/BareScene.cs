@@ -11,7 +11,8 @@ namespace LastBus.Bench;
 /// <summary>
 /// The limit the draw bench holds the renderer to: the batches the renderer drew in one frame, copied once into
 /// raylib's layout and drawn with the same instancing shaders and textures, then the same UI by raylib's own calls,
-/// with no scene, no culling and no per-frame work at all.
+/// with no scene, no culling and no per-frame work at all. When the renderer smooths edges, the bare loop sends its
+/// world through the same filter, so both pay for the same picture.
 /// </summary>
 internal sealed class BareScene
 {
@@ -19,10 +20,12 @@ internal sealed class BareScene
     private readonly BareProgram plain, textured;
     private readonly BareUi ui;
     private readonly Matrix4x4 projection, view;
+    private readonly EdgeSmoothing? smoothing;
 
-    public BareScene(RenderQueue queue, BareUi ui)
+    public BareScene(RenderQueue queue, BareUi ui, bool smoothEdges)
     {
         this.ui = ui;
+        smoothing = smoothEdges ? new EdgeSmoothing() : null;
         // The renderer's own instancing shaders: flat colours without a texture read, the shadows with their blob.
         plain = BareProgram.Load(Shaders.InstancedVertex, Shaders.PlainFragment, queue);
         textured = BareProgram.Load(Shaders.InstancedVertex, Shaders.LitFragment, queue);
@@ -46,6 +49,7 @@ internal sealed class BareScene
     {
         Matrix4x4 p = projection, v = view;
         Raylib.BeginDrawing();
+        smoothing?.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.ClearBackground(new Raylib_cs.Color(150, 205, 240, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode((int)MatrixMode.Projection);
@@ -70,6 +74,7 @@ internal sealed class BareScene
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        smoothing?.End();
         ui.Draw();
         Raylib.EndDrawing();
     }
@@ -80,6 +85,7 @@ internal sealed class BareScene
         plain.Unload();
         textured.Unload();
         ui.Unload();
+        smoothing?.Unload();
     }
 
     private static Matrix4x4[] Transposed(ReadOnlySpan<Matrix4x4> m)

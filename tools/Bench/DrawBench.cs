@@ -17,7 +17,8 @@ namespace LastBus.Bench;
 /// <summary>
 /// The draw path in a 540x960 window (run it under Xvfb on a machine without a display): 300 six-part characters
 /// with their blob shadows, 50 boxes and a UI of 100 widgets, drawn through the engine's renderers, against a bare
-/// raylib loop (<see cref="BareScene"/>) drawing the same geometry in full and the same UI, in alternating rounds.
+/// raylib loop (<see cref="BareScene"/>) drawing the same geometry in full and the same UI, in alternating rounds,
+/// both through the edge filter when it is on.
 /// The renderer merges the copies of very small meshes on the CPU instead of instancing them (see MergedBatch in
 /// the desktop renderer) and draws far figures with fewer triangles, which is why it can come out ahead.
 /// </summary>
@@ -76,7 +77,7 @@ public static class DrawBench
             // figures coarser, which is the point of measuring the two against each other.
             queue.UseLowDetail = false;
             OurFrame(1f / 60f);
-            var bare = new BareScene(queue, BareUi.From(canvas));
+            var bare = new BareScene(queue, BareUi.From(canvas), renderer.SmoothEdges);
             queue.UseLowDetail = true;
             bare.Draw(WarmupFrames);
             OurFrame(1f / 60f);

@@ -9,7 +9,7 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// by their brightness and blends across them along the edge. The UI is drawn afterwards, straight to the screen,
 /// so text and icons stay crisp. The world shown is the one drawn the frame before (see the two pictures below).
 /// </summary>
-internal sealed class EdgeSmoothing
+public sealed class EdgeSmoothing
 {
     // Five taps where the picture is flat, seven on an edge. The four corner taps each fall between four pixels, so
     // one read brings the average of a 2x2 block: the corners and the centre see a 3x3 neighbourhood for five
