@@ -76,22 +76,25 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options)
     {
-        DesktopHost? host = OpenWindow(options);
-        if (host == null) return 1;
         CountErrors();
-        Boot(options);
+        // The splash needs neither the window nor the data files, so it is built while the window opens.
+        DesktopHost? host = OpenWindow(options, options.Demo ? null : LoadSplash);
+        if (host == null) return 1;
+        Boot(options, splashLoaded: !options.Demo);
         int code = host.Run();
         return code != 0 ? code : ErrorsSaid();
     }
 
     /// <summary>
     /// Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot
-    /// open or the data files cannot be used.
+    /// open or the data files cannot be used. <paramref name="alongside"/> runs on a worker thread while the window
+    /// opens (the main thread waits in the window library meanwhile, touching nothing of the engine), and is done
+    /// when this returns.
     /// </summary>
-    internal static DesktopHost? OpenWindow(LaunchOptions options)
+    internal static DesktopHost? OpenWindow(LaunchOptions options, Action? alongside = null)
     {
-        // The splash's pictures are read and halved on workers while the window opens, so its first frame only uploads them.
-        if (!options.Demo && !options.Autoplay && options.TourDir == null) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
+        Task? beside = alongside == null ? null : Task.Run(alongside);
+        DesktopBackend.StartOpeningAudio();
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,
@@ -110,6 +113,7 @@ public static class Program
             Console.Error.WriteLine("LastBus: " + e.Message);
             return null;
         }
+        beside?.GetAwaiter().GetResult();
         if (StartupChecks.WaitForDataFiles() is string problem)
         {
             Console.Error.WriteLine("LastBus: " + problem);
@@ -127,8 +131,22 @@ public static class Program
         Console.Out.Flush();
     }
 
-    /// <summary>Builds the first scene; the save file is open already (<see cref="StartupChecks"/>).</summary>
-    internal static void Boot(LaunchOptions options)
+    /// <summary>
+    /// Loads the splash scene, first reading and halving its pictures on workers, so that its first frame in the
+    /// window only uploads them.
+    /// </summary>
+    private static void LoadSplash()
+    {
+        DesktopBackend.PrefetchPictures(SplashScene.Pictures);
+        SplashScene.Register();
+        SceneManager.Load(SplashScene.Name);
+    }
+
+    /// <summary>
+    /// Builds the first scene, or only registers the game scene when <paramref name="splashLoaded"/> says the splash
+    /// that loads it is there already; the save file is open already (<see cref="StartupChecks"/>).
+    /// </summary>
+    internal static void Boot(LaunchOptions options, bool splashLoaded = false)
     {
         GameAnalyticManager.LogFolder = UserDataFolder.Path;
         if (options.Demo)
@@ -137,7 +155,9 @@ public static class Program
             SceneManager.Load("Demo");
             return;
         }
+        // The game scene's registration reads the wardrobe's data file, so it waits for the files' check.
         GameScene.Register();
+        if (splashLoaded) return;
         SplashScene.Register();
         SceneManager.Load(SplashScene.Name);
     }
