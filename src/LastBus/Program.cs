@@ -25,9 +25,10 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        // In a window the data files are read and checked on a worker while the window opens (see OpenWindow);
-        // nothing else reads them before. Headless there is nothing to overlap with.
-        string? problem = StartupChecks.Run(options);
+        // The data files are read and checked on a worker while the window opens (see OpenWindow), or while a
+        // plain headless run builds its splash; nothing else reads them before.
+        bool plainHeadless = options.Headless && !options.Autoplay && options.TourDir == null;
+        string? problem = StartupChecks.Run(options, dataAlongside: !options.Headless || plainHeadless);
         if (problem != null)
         {
             Console.Error.WriteLine("LastBus: " + problem);
@@ -42,7 +43,13 @@ public static class Program
     {
         var host = new HeadlessHost(rethrow: false);
         CountErrors();
-        Boot(options);
+        if (!options.Demo) LoadSplash();
+        if (StartupChecks.WaitForDataFiles() is string problem)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return 1;
+        }
+        Boot(options, splashLoaded: !options.Demo);
         long frames = 0;
         while (options.Frames == 0 || frames < options.Frames)
         {
@@ -78,7 +85,7 @@ public static class Program
     {
         CountErrors();
         // The splash needs neither the window nor the data files, so it is built while the window opens.
-        DesktopHost? host = OpenWindow(options, options.Demo ? null : LoadSplash);
+        DesktopHost? host = OpenWindow(options, options.Demo ? null : PrefetchAndLoadSplash);
         if (host == null) return 1;
         Boot(options, splashLoaded: !options.Demo);
         int code = host.Run();
@@ -132,12 +139,18 @@ public static class Program
     }
 
     /// <summary>
-    /// Loads the splash scene, first reading and halving its pictures on workers, so that its first frame in the
-    /// window only uploads them.
+    /// Loads the splash scene for the window, first starting to read and halve its pictures on workers, so that its
+    /// first frame only uploads them.
     /// </summary>
-    private static void LoadSplash()
+    private static void PrefetchAndLoadSplash()
     {
         DesktopBackend.PrefetchPictures(SplashScene.Pictures);
+        LoadSplash();
+    }
+
+    /// <summary>Loads the splash scene; it needs neither the data files nor the save, only the game scene's registration before its first frame.</summary>
+    private static void LoadSplash()
+    {
         SplashScene.Register();
         SceneManager.Load(SplashScene.Name);
     }
