@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.StartupTime) processStart = Task.Run(static () => System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime());
         // The data files are read and checked on a worker while the window opens (see OpenWindow), or while a
         // plain headless run builds its splash; nothing else reads them before.
         bool plainHeadless = options.Headless && !options.Autoplay && options.TourDir == null;
@@ -131,9 +132,13 @@ public static class Program
         return host;
     }
 
+    // When the process started, asked for on a worker as the run begins: the asking costs milliseconds (a library to
+    // load, the time zone to read) that the first frame's word would otherwise wait for.
+    private static Task<DateTime>? processStart;
+
     private static void SayStartupTime()
     {
-        TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        TimeSpan since = DateTime.UtcNow - processStart!.GetAwaiter().GetResult();
         Console.WriteLine($"first frame after {since.TotalMilliseconds:F0} ms");
         Console.Out.Flush();
     }
