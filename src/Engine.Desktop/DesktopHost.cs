@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LastBus.Engine.Rendering;
 using Raylib_cs;
 
 namespace LastBus.Engine.Desktop;
@@ -35,6 +36,12 @@ public sealed class DesktopHost
     /// <summary>Whether the open window is 4x multisampled.</summary>
     public static bool Multisampled { get; private set; }
 
+    /// <summary>
+    /// Whether the world's edges are smoothed when nobody asked: where the window is not multisampled (a multisampled
+    /// window has smooth edges already), and then only while the frames keep their budget with the filter.
+    /// </summary>
+    public static bool SmoothEdgesByDefault => !Multisampled;
+
     /// <summary>The OpenGL renderer of the window, where the platform tells it.</summary>
     public static string? RendererName { get; private set; }
 
@@ -53,7 +60,9 @@ public sealed class DesktopHost
     public int Run(Func<bool>? finished = null)
     {
         if (!WindowOpen) Open();
-        if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? false;
+        if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? SmoothEdgesByDefault;
+        // Asked for or refused on the command line, the filter stays as asked; by default it runs while it fits.
+        EdgeSmoothingBudget? budget = options.SmoothEdges == null && SmoothEdgesByDefault ? new EdgeSmoothingBudget() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -64,6 +73,8 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frames == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
+                if (budget != null && frames > 0 && Rendering.SceneRenderer.Instance is { } smoothing)
+                    smoothing.SmoothEdges = budget.Frame(dt);
 
                 Raylib.BeginDrawing();
                 // The scene renderer clears with the camera's colour; clear here only when nothing else will.

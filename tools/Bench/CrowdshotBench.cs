@@ -100,16 +100,7 @@ public static class CrowdshotBench
         SceneObject list = SceneManager.Find("NPCList")!;
         SceneObject template = list.Find("NPC")!;
         for (int i = 0; i < followers; i++)
-        {
-            var at = new Vector3(-5f + i % 8 * 1.4f, 0f, -2f - i / 8 * 1.4f);
-            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
-            npc.SetActive(true);
-            npc.RequireComponent<PlayerMove>().Enabled = false;
-            NPCMove move = npc.RequireComponent<NPCMove>();
-            move.Enabled = true;
-            move.OnRestore();
-            joining.Add(move);
-        }
+            joining.Add(GameSceneBench.NewFollower(template, list, new Vector3(-5f + i % 8 * 1.4f, 0f, -2f - i / 8 * 1.4f)));
     }
 
     private static readonly List<NPCMove> joining = new();

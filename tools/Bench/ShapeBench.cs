@@ -79,13 +79,7 @@ public static class ShapeBench
         for (int i = 0; i < size; i++)
         {
             var at = queue ? new Vector3(0f, 0f, -26f + i * 1.4f) : new Vector3(-6f + i % 13, 0f, -32f - i / 13 * 1.0f);
-            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
-            npc.SetActive(true);
-            npc.RequireComponent<PlayerMove>().Enabled = false;
-            NPCMove move = npc.RequireComponent<NPCMove>();
-            move.Enabled = true;
-            move.OnRestore();
-            joining[i] = move;
+            joining[i] = GameSceneBench.NewFollower(template, list, at);
         }
         host.Step();
         game.isHasInputValue = true;

@@ -28,20 +28,39 @@ public sealed class CrowdShapeTests : GameSceneFixture
     }
 
     [Fact]
-    public void ACrowdOfThirtyRunningStraightForTenSecondsIsARoundBlobWiderThanTwoBodies()
+    public void ACrowdOfThirtyRunningStraightForTenSecondsIsARoundBlobWiderThanTwoBodiesWhereEveryoneKeepsAPlace()
     {
         StartWithCrowd(30);
-        Host.RunFor(10f);
+        Host.RunFor(8f);
+        // Over the last two seconds: where each follower runs beside the runner, and how close any two come.
+        List<SceneObject> crowd = Game.NPCListTemp;
+        var start = new Vector3[crowd.Count];
+        for (int i = 0; i < crowd.Count; i++) start[i] = crowd[i].Transform.Position - Runner.Transform.Position;
+        float closest = float.MaxValue;
+        for (int step = 0; step < 120; step++)
+        {
+            Host.Step();
+            for (int i = 0; i < crowd.Count; i++)
+                for (int j = 0; j < i; j++)
+                    closest = MathF.Min(closest, Vector3.Distance(crowd[i].Transform.Position, crowd[j].Transform.Position));
+        }
 
-        CrowdShape shape = CrowdShape.Of(Game.NPCListTemp);
+        CrowdShape shape = CrowdShape.Of(crowd);
         Assert.Equal(30, shape.Count);
         Assert.True(shape.Width > 2f * Body, $"only {shape.Width:0.00} wide");
         // Round: neither a file behind the runner nor a line across the road.
         Assert.InRange(shape.Depth / shape.Width, 0.7f, 1.4f);
         // Shoulder to shoulder: a disc of thirty bodies, not a loose cloud.
         Assert.True(shape.Width < 9f, $"{shape.Width:0.00} wide");
+        // Side by side, not pressed into one another: followers who all chase the follow point pile up and
+        // shove each other about, and string out behind it as soon as the runner turns.
+        Assert.True(closest >= Body, $"two followers {closest:0.000} apart");
+        float moved = 0f;
+        for (int i = 0; i < crowd.Count; i++)
+            moved += Vector3.Distance(crowd[i].Transform.Position - Runner.Transform.Position, start[i]);
+        Assert.True(moved / crowd.Count < 0.1f, $"followers shifted {moved / crowd.Count:0.00} on average within the crowd");
         float runnerZ = Runner.Transform.Position.Z;
-        foreach (SceneObject f in Game.NPCListTemp)
+        foreach (SceneObject f in crowd)
         {
             Assert.InRange(f.Transform.Position.X, -GameManager.borderWedth, GameManager.borderWedth);
             Assert.True(f.Transform.Position.Z < runnerZ, "a follower ran ahead of the runner");
