@@ -9,6 +9,7 @@ public static class DesktopBackend
 {
     private static readonly RaylibInput input = new();
     private static RaylibAudio? audio;
+    private static Task<RaylibAudio?>? openingAudio;
 
     /// <summary>Adds every desktop subsystem to the current frame loop; call once the window is open.</summary>
     public static void Install()
@@ -18,9 +19,22 @@ public static class DesktopBackend
         Runtime.OnReset(static () => Engine.Input.Input.Backend = input);
         Rendering.SceneRenderer.Install();
         UiRenderer.Install();
-        audio ??= RaylibAudio.TryOpen();
+        audio ??= openingAudio != null ? TakeOpeningAudio() : RaylibAudio.TryOpen();
         if (audio != null) Engine.Audio.Audio.Backend = audio;
         LastBus.Engine.Platform.Haptics.Backend = new GamepadHaptics();
+    }
+
+    /// <summary>
+    /// Starts opening the sound device on a worker thread, to be ready when <see cref="Install"/> takes it; call it
+    /// just before the window opens, which takes longer. Opening a device (a sound server, a card) needs no window.
+    /// </summary>
+    public static void StartOpeningAudio() => openingAudio ??= Task.Run(RaylibAudio.TryOpen);
+
+    private static RaylibAudio? TakeOpeningAudio()
+    {
+        Task<RaylibAudio?>? opening = openingAudio;
+        openingAudio = null;
+        return opening?.GetAwaiter().GetResult();
     }
 
     /// <summary>
@@ -38,6 +52,8 @@ public static class DesktopBackend
     /// <summary>Releases what the subsystems hold on the device before the window closes.</summary>
     public static void Shutdown()
     {
+        // A device opened for a window that never got its subsystems is closed with the rest.
+        audio ??= TakeOpeningAudio();
         Rendering.CpuMipmaps.ForgetPrefetched();
         // One line per subsystem that holds device resources.
         UiRenderer.Instance.Unload();

@@ -25,9 +25,11 @@ public static class Program
             return 0;
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        // In a window the data files are read and checked on a worker while the window opens (see OpenWindow);
-        // nothing else reads them before. Headless there is nothing to overlap with.
-        string? problem = StartupChecks.Run(options);
+        if (options.StartupTime) processStart = Task.Run(static () => System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime());
+        // The data files are read and checked on a worker while the window opens (see OpenWindow), or while a
+        // plain headless run builds its splash; nothing else reads them before.
+        bool plainHeadless = options.Headless && !options.Autoplay && options.TourDir == null;
+        string? problem = StartupChecks.Run(options, dataAlongside: !options.Headless || plainHeadless);
         if (problem != null)
         {
             Console.Error.WriteLine("LastBus: " + problem);
@@ -42,7 +44,13 @@ public static class Program
     {
         var host = new HeadlessHost(rethrow: false);
         CountErrors();
-        Boot(options);
+        if (!options.Demo) LoadSplash();
+        if (StartupChecks.WaitForDataFiles() is string problem)
+        {
+            Console.Error.WriteLine("LastBus: " + problem);
+            return 1;
+        }
+        Boot(options, splashLoaded: !options.Demo);
         long frames = 0;
         while (options.Frames == 0 || frames < options.Frames)
         {
@@ -76,22 +84,25 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options)
     {
-        DesktopHost? host = OpenWindow(options);
-        if (host == null) return 1;
         CountErrors();
-        Boot(options);
+        // The splash needs neither the window nor the data files, so it is built while the window opens.
+        DesktopHost? host = OpenWindow(options, options.Demo ? null : PrefetchAndLoadSplash);
+        if (host == null) return 1;
+        Boot(options, splashLoaded: !options.Demo);
         int code = host.Run();
         return code != 0 ? code : ErrorsSaid();
     }
 
     /// <summary>
     /// Opens the game window as the options ask and installs the desktop input; null (said on stderr) when it cannot
-    /// open or the data files cannot be used.
+    /// open or the data files cannot be used. <paramref name="alongside"/> runs on a worker thread while the window
+    /// opens (the main thread waits in the window library meanwhile, touching nothing of the engine), and is done
+    /// when this returns.
     /// </summary>
-    internal static DesktopHost? OpenWindow(LaunchOptions options)
+    internal static DesktopHost? OpenWindow(LaunchOptions options, Action? alongside = null)
     {
-        // The splash's pictures are read and halved on workers while the window opens, so its first frame only uploads them.
-        if (!options.Demo && !options.Autoplay && options.TourDir == null) DesktopBackend.PrefetchPictures(SplashScene.Pictures);
+        Task? beside = alongside == null ? null : Task.Run(alongside);
+        DesktopBackend.StartOpeningAudio();
         var host = new DesktopHost(new WindowOptions
         {
             MaxFrames = options.Frames,
@@ -110,6 +121,7 @@ public static class Program
             Console.Error.WriteLine("LastBus: " + e.Message);
             return null;
         }
+        beside?.GetAwaiter().GetResult();
         if (StartupChecks.WaitForDataFiles() is string problem)
         {
             Console.Error.WriteLine("LastBus: " + problem);
@@ -120,15 +132,39 @@ public static class Program
         return host;
     }
 
+    // When the process started, asked for on a worker as the run begins: the asking costs milliseconds (a library to
+    // load, the time zone to read) that the first frame's word would otherwise wait for.
+    private static Task<DateTime>? processStart;
+
     private static void SayStartupTime()
     {
-        TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        TimeSpan since = DateTime.UtcNow - processStart!.GetAwaiter().GetResult();
         Console.WriteLine($"first frame after {since.TotalMilliseconds:F0} ms");
         Console.Out.Flush();
     }
 
-    /// <summary>Builds the first scene; the save file is open already (<see cref="StartupChecks"/>).</summary>
-    internal static void Boot(LaunchOptions options)
+    /// <summary>
+    /// Loads the splash scene for the window, first starting to read and halve its pictures on workers, so that its
+    /// first frame only uploads them.
+    /// </summary>
+    private static void PrefetchAndLoadSplash()
+    {
+        DesktopBackend.PrefetchPictures(SplashScene.Pictures);
+        LoadSplash();
+    }
+
+    /// <summary>Loads the splash scene; it needs neither the data files nor the save, only the game scene's registration before its first frame.</summary>
+    private static void LoadSplash()
+    {
+        SplashScene.Register();
+        SceneManager.Load(SplashScene.Name);
+    }
+
+    /// <summary>
+    /// Builds the first scene, or only registers the game scene when <paramref name="splashLoaded"/> says the splash
+    /// that loads it is there already; the save file is open already (<see cref="StartupChecks"/>).
+    /// </summary>
+    internal static void Boot(LaunchOptions options, bool splashLoaded = false)
     {
         GameAnalyticManager.LogFolder = UserDataFolder.Path;
         if (options.Demo)
@@ -137,7 +173,9 @@ public static class Program
             SceneManager.Load("Demo");
             return;
         }
+        // The game scene's registration reads the wardrobe's data file, so it waits for the files' check.
         GameScene.Register();
+        if (splashLoaded) return;
         SplashScene.Register();
         SceneManager.Load(SplashScene.Name);
     }

@@ -19,15 +19,16 @@ internal static class StartupChecks
     /// <summary>
     /// Runs the checks; null when the game may start. Those a window must not open without (the paths, the
     /// display, the lock) run at once; the rest (the settings, the save, the data files) wait for nothing the
-    /// window does, so in a window they run while it opens and <see cref="WaitForDataFiles"/> gives their outcome.
+    /// window does, so with <paramref name="dataAlongside"/> they run on a worker (while the window opens, or
+    /// the splash is built) and <see cref="WaitForDataFiles"/> gives their outcome; without it they run here.
     /// </summary>
-    public static string? Run(LaunchOptions options)
+    public static string? Run(LaunchOptions options, bool dataAlongside)
     {
         if (options.ReportPath != null && OutputPath.Problem("--report", options.ReportPath) is string report) return report;
         if (options.ScreenshotPath != null && OutputPath.Problem("--screenshot", options.ScreenshotPath) is string shot) return shot;
         if (!options.Headless && DisplayCheck.Problem() is string display) return display;
         if (TakeDataFolder(options.DataDir) is string folder) return folder;
-        if (options.Headless) return SettingsSaveAndData();
+        if (!dataAlongside) return SettingsSaveAndData();
         pendingData = Task.Run(SettingsSaveAndData);
         return null;
     }
@@ -43,7 +44,7 @@ internal static class StartupChecks
 
     private static Task<string?>? pendingData;
 
-    /// <summary>The outcome of the data files' check that <see cref="Run"/> left running beside the window's opening.</summary>
+    /// <summary>The outcome of the data files' check that <see cref="Run"/> left running on a worker; null when it passed or was not left running.</summary>
     public static string? WaitForDataFiles()
     {
         Task<string?>? pending = pendingData;

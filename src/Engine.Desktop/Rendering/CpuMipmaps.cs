@@ -9,7 +9,8 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// </summary>
 internal static class CpuMipmaps
 {
-    // Picture files being read and halved on worker threads, by full path; only the main thread looks in here.
+    // Picture files being read and halved on worker threads, by full path. Filled before the window's first frame
+    // (on the thread that builds the first scene, while the window opens), then only the main thread looks in here.
     private static readonly Dictionary<string, Task<Image>> prefetched = new();
 
     /// <summary>
