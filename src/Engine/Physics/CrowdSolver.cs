@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace LastBus.Engine.Physics;
 
@@ -45,7 +47,11 @@ internal sealed class CrowdSolver
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
-    private float[] sortedRadius = new float[64];
+    // The same centres lane by lane, so four neighbours are looked at in one go; these and the radii run
+    // three past the last sphere, so a look at four that begins at the last one stays inside.
+    private float[] centerX = new float[64 + LookPad], centerY = new float[64 + LookPad], centerZ = new float[64 + LookPad];
+    private float[] sortedRadius = new float[64 + LookPad];
+    private const int LookPad = 3;
     private CrowdSphere[] sortedSphere = new CrowdSphere[64];
     // The same by item, made at the first filing of a step; and the centres of the current filing.
     private CrowdSphere[] sphere = new CrowdSphere[64];
@@ -131,7 +137,10 @@ internal sealed class CrowdSolver
         sortedItem = new int[n];
         sortedBody = new int[n];
         center = new Vector4[n];
-        sortedRadius = new float[n];
+        centerX = new float[n + LookPad];
+        centerY = new float[n + LookPad];
+        centerZ = new float[n + LookPad];
+        sortedRadius = new float[n + LookPad];
         sortedSphere = new CrowdSphere[n];
         sphere = new CrowdSphere[n];
         itemCenter = new Vector4[n];
@@ -174,19 +183,52 @@ internal sealed class CrowdSolver
         return deepest;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetCenter(int s, Vector4 c)
+    {
+        center[s] = c;
+        centerX[s] = c.X;
+        centerY[s] = c.Y;
+        centerZ[s] = c.Z;
+    }
+
     private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
 
+    /// <summary>
+    /// Meets the sphere with a run of sorted spheres, four looks at a time: most of them stand out of reach, and
+    /// one test of four then stands for four tests and four branches. After a push the sphere stands elsewhere, so
+    /// the look goes on from the neighbour after the one pushed; the pushes are the same, in the same order, as
+    /// with one look after another.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
     {
         Vector4[] c = center;
-        float[] r = sortedRadius;
-        for (int t = from; t < to; t++)
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(centerX);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(centerY);
+        ref float zs = ref MemoryMarshal.GetArrayDataReference(centerZ);
+        ref float rs = ref MemoryMarshal.GetArrayDataReference(sortedRadius);
+        Vector128<float> reachOfA = Vector128.Create(reachA);
+        int t = from;
+        while (t < to)
         {
-            Vector4 d = c[t] - pa;
-            float reach = reachA + r[t];
-            float d2 = ContactMath.Dot(d, d);
-            if (d2 < reach * reach) pa = Resolve(s, t, pa, d, d2); // most neighbours stand apart
+            Vector128<float> dx = Vector128.LoadUnsafe(ref xs, (nuint)t) - Vector128.Create(pa.X);
+            Vector128<float> dy = Vector128.LoadUnsafe(ref ys, (nuint)t) - Vector128.Create(pa.Y);
+            Vector128<float> dz = Vector128.LoadUnsafe(ref zs, (nuint)t) - Vector128.Create(pa.Z);
+            Vector128<float> reach = reachOfA + Vector128.LoadUnsafe(ref rs, (nuint)t);
+            Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
+            uint near = Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
+            int left = to - t;
+            if (left < 4) near &= (1u << left) - 1;
+            if (near == 0)
+            {
+                t += 4; // most neighbours stand apart
+                continue;
+            }
+            int u = t + BitOperations.TrailingZeroCount(near);
+            Vector4 d = c[u] - pa;
+            pa = Resolve(s, u, pa, d, ContactMath.Dot(d, d));
+            t = u + 1;
         }
         return pa;
     }
@@ -232,7 +274,7 @@ internal sealed class CrowdSolver
         public void Meet(int s, int from, int to) => pa = solver.MeetRange(s, pa, reachA, from, to);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly void End(int s) => solver.center[s] = pa;
+        public readonly void End(int s) => solver.SetCenter(s, pa);
 
         public readonly bool Done => false;
     }
@@ -401,7 +443,11 @@ internal sealed class CrowdSolver
         float wb = ib * (Yield + float.MaxNative(cb, 0f));
         Vector4 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
-        center[t] += push * wb;
+        Vector4 pb = center[t] + push * wb;
+        center[t] = pb;
+        centerX[t] = pb.X;
+        centerY[t] = pb.Y;
+        centerZ[t] = pb.Z;
 
         int ba = sortedBody[s], bb = sortedBody[t];
         ref Vector3 va = ref velocity[ba];
@@ -497,8 +543,7 @@ internal sealed class CrowdSolver
         {
             // Filed again from scratch, every sphere would land in the same place of the same order.
             int[] items = sortedItem;
-            Vector4[] sorted = center;
-            for (int s = 0; s < count; s++) sorted[s] = centers[items[s]];
+            for (int s = 0; s < count; s++) SetCenter(s, centers[items[s]]);
             return;
         }
         filedDense = false;
@@ -541,14 +586,14 @@ internal sealed class CrowdSolver
     {
         int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
         float[] radii = sortedRadius, itemRadius = radius;
-        Vector4[] centers = center, itemCenters = itemCenter;
+        Vector4[] itemCenters = itemCenter;
         CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
         for (int i = 0; i < count; i++)
         {
             int s = places[i];
             items[s] = i;
             bodies[s] = itemBody[i];
-            centers[s] = itemCenters[i];
+            SetCenter(s, itemCenters[i]);
             radii[s] = itemRadius[i];
             spheres[s] = itemSpheres[i];
         }
