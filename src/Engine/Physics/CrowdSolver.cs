@@ -205,22 +205,10 @@ internal sealed class CrowdSolver
     private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
     {
         Vector4[] c = center;
-        ref float xs = ref MemoryMarshal.GetArrayDataReference(centerX);
-        ref float ys = ref MemoryMarshal.GetArrayDataReference(centerY);
-        ref float zs = ref MemoryMarshal.GetArrayDataReference(centerZ);
-        ref float rs = ref MemoryMarshal.GetArrayDataReference(sortedRadius);
-        Vector128<float> reachOfA = Vector128.Create(reachA);
         int t = from;
         while (t < to)
         {
-            Vector128<float> dx = Vector128.LoadUnsafe(ref xs, (nuint)t) - Vector128.Create(pa.X);
-            Vector128<float> dy = Vector128.LoadUnsafe(ref ys, (nuint)t) - Vector128.Create(pa.Y);
-            Vector128<float> dz = Vector128.LoadUnsafe(ref zs, (nuint)t) - Vector128.Create(pa.Z);
-            Vector128<float> reach = reachOfA + Vector128.LoadUnsafe(ref rs, (nuint)t);
-            Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
-            uint near = Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
-            int left = to - t;
-            if (left < 4) near &= (1u << left) - 1;
+            uint near = Near(pa, reachA, t, to);
             Vector4 looked = pa;
             while (near != 0) // most often none: most neighbours stand apart
             {
@@ -232,6 +220,24 @@ internal sealed class CrowdSolver
             t += 4;
         }
         return pa;
+    }
+
+    /// <summary>
+    /// Which of the four sorted spheres from <paramref name="t"/> on, up to <paramref name="to"/>, stand within
+    /// <paramref name="reachA"/> plus their own radius of <paramref name="pa"/>: one bit each, the first lowest.
+    /// Worked out as a look at one neighbour after another would be, so the pushes find the same neighbours.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint Near(Vector4 pa, float reachA, int t, int to)
+    {
+        Vector128<float> dx = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerX), (nuint)t) - Vector128.Create(pa.X);
+        Vector128<float> dy = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerY), (nuint)t) - Vector128.Create(pa.Y);
+        Vector128<float> dz = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerZ), (nuint)t) - Vector128.Create(pa.Z);
+        Vector128<float> reach = Vector128.Create(reachA) + Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(sortedRadius), (nuint)t);
+        Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
+        uint near = Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
+        int left = to - t;
+        return left < 4 ? near & ((1u << left) - 1) : near;
     }
 
     /// <summary>
@@ -287,8 +293,11 @@ internal sealed class CrowdSolver
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly void Meet(int s, int from, int to)
         {
-            for (int t = from; t < to; t++)
-                if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
+            float reachA = solver.sortedRadius[s] + solver.contactOffset;
+            Vector4 pa = solver.center[s];
+            for (int t = from; t < to; t += 4)
+                for (uint near = solver.Near(pa, reachA, t, to); near != 0; near &= near - 1)
+                    solver.Touch(s, t + BitOperations.TrailingZeroCount(near), velocityBefore);
         }
 
         public readonly void End(int s) { }
@@ -462,15 +471,6 @@ internal sealed class CrowdSolver
             Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
         return pa;
-    }
-
-    /// <summary>Whether two spheres stand closer than the contact offset.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Within(int s, int t)
-    {
-        Vector4 d = center[t] - center[s];
-        float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
-        return ContactMath.Dot(d, d) < reach * reach;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
