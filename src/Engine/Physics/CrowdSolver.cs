@@ -196,10 +196,10 @@ internal sealed class CrowdSolver
 
     /// <summary>
     /// Meets the sphere with a run of sorted spheres, four looks at a time: most of them stand out of reach, and
-    /// one test of four then stands for four tests and four branches. The neighbours of one such look that it
-    /// reaches are pushed from where the sphere stood at the look, their pushes on it summed: they do not wait on
-    /// each other, which the chain of pushes a sphere takes would otherwise do at every one. Four are as many as
-    /// stand side by side in a run, so the sum seldom pushes the sphere much farther than one after another would.
+    /// one test of four then stands for four tests and four branches. The neighbours one look finds are pushed one
+    /// after another from where the sphere stands as pushed, and the look goes on with the next four: one that a
+    /// push brought into reach among these four waits for the next pass, as one brought into reach from a column
+    /// farther away always did.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
@@ -209,11 +209,10 @@ internal sealed class CrowdSolver
         while (t < to)
         {
             uint near = Near(pa, reachA, t, to);
-            Vector4 looked = pa;
             while (near != 0) // most often none: most neighbours stand apart
             {
                 int u = t + BitOperations.TrailingZeroCount(near);
-                Vector4 d = c[u] - looked;
+                Vector4 d = c[u] - pa;
                 pa = Resolve(s, u, pa, d, ContactMath.Dot(d, d));
                 near &= near - 1;
             }
@@ -410,9 +409,8 @@ internal sealed class CrowdSolver
 
     /// <summary>
     /// Pushes two spheres within reach of each other apart and takes their closing speed; returns the first one's
-    /// centre <paramref name="pa"/> as pushed. <paramref name="d"/> is the offset to the second from where the first
-    /// stood when it looked. Passed by value both ways, so the centre can stay in a register along the pushes a
-    /// sphere takes in a pass.
+    /// centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre can stay in a register along
+    /// the chain of pushes a sphere takes in a pass.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 Resolve(int s, int t, Vector4 pa, Vector4 d, float d2)
