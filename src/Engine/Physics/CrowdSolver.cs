@@ -621,7 +621,13 @@ internal sealed class CrowdSolver
             if (cs[c]++ == 0) columns[occupied++] = c;
         }
         usedCount = occupied;
-        for (int c = 1; c <= area; c++) cs[c] += cs[c - 1];
+        // The running sum in a register: read back from the table, each column would wait for the last one's store.
+        int run = 0;
+        for (int c = 0; c <= area; c++)
+        {
+            run += cs[c];
+            cs[c] = run;
+        }
         // Backwards, so each column keeps the spheres in the order they came; each count ends as its column's start.
         for (int i = count - 1; i >= 0; i--) of[i] = --cs[of[i]];
         Sort();
