@@ -35,6 +35,12 @@ public sealed class DesktopHost
     /// <summary>Whether the open window is 4x multisampled.</summary>
     public static bool Multisampled { get; private set; }
 
+    /// <summary>
+    /// Whether the world's edges are smoothed when nobody asked: where the window is not multisampled. A multisampled
+    /// window has smooth edges already.
+    /// </summary>
+    public static bool SmoothEdgesByDefault => !Multisampled;
+
     /// <summary>The OpenGL renderer of the window, where the platform tells it.</summary>
     public static string? RendererName { get; private set; }
 
@@ -53,7 +59,7 @@ public sealed class DesktopHost
     public int Run(Func<bool>? finished = null)
     {
         if (!WindowOpen) Open();
-        if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? false;
+        if (Rendering.SceneRenderer.Instance is { } renderer) renderer.SmoothEdges = options.SmoothEdges ?? SmoothEdgesByDefault;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;

@@ -18,9 +18,9 @@ public sealed record WindowOptions
     public bool? Multisample { get; init; }
 
     /// <summary>
-    /// The world's edge-smoothing filter (see the renderer's EdgeSmoothing), off unless asked for: on llvmpipe at
-    /// 540x960 it costs about 7% of the draw benchmark's frame rate but a third of the game's, more than a level
-    /// with a big crowd can spare there; multisampling costs about half.
+    /// The world's edge-smoothing filter (see the renderer's EdgeSmoothing): true or false as asked; null (the
+    /// default) smooths where the window is not multisampled. On llvmpipe at 540x960 it costs about 2 ms a frame in a
+    /// level with a crowd of 100, where 4x multisampling costs about half the frame rate.
     /// </summary>
     public bool? SmoothEdges { get; init; }
 

@@ -23,7 +23,7 @@ public static class CommandLine
           --fps               show the frame rate in the window
           --msaa, --no-msaa   4x multisampling on or off (default: on with a GPU, off on software OpenGL)
           --smooth-edges, --no-smooth-edges
-                              the edge-smoothing filter on or off (default: off)
+                              the edge-smoothing filter on or off (default: on unless multisampled)
           --startup-time      print on stdout how long after the process started its first frame was shown
           --help              show this text
         """;

@@ -26,7 +26,7 @@ public sealed record LaunchOptions
     /// <summary>4x multisampling as asked, or null for the window's choice by renderer.</summary>
     public bool? Multisample { get; init; }
 
-    /// <summary>The edge-smoothing filter as asked, or null for the window's default (off).</summary>
+    /// <summary>The edge-smoothing filter as asked, or null for the window's default (on unless multisampled).</summary>
     public bool? SmoothEdges { get; init; }
     public bool Help { get; init; }
 }

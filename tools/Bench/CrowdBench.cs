@@ -62,14 +62,8 @@ public static class CrowdBench
         for (int i = 0; i < followers; i++)
         {
             var at = new Vector3(-7f + (i % 15), 0f, -3f - (i / 15) * 1.0f);
-            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
-            npc.Name = "crowd" + i;
-            npc.SetActive(true);
-            npc.RequireComponent<PlayerMove>().Enabled = false;
-            NPCMove move = npc.RequireComponent<NPCMove>();
-            move.Enabled = true;
-            move.OnRestore();
-            joining[i] = move;
+            joining[i] = GameSceneBench.NewFollower(template, list, at);
+            joining[i].Owner.Name = "crowd" + i;
         }
         // A frame for the new commuters to start, as those of a level have long before anyone joins them.
         host.Step();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LastBus.Engine;
 using LastBus.Engine.Core;
@@ -14,19 +15,31 @@ namespace LastBus.Bench;
 /// A picture to look at, not a figure: the game in its window (run it under a display) on level 7 with the
 /// level's pieces and traffic taken away, a crowd of 30 joined behind the runner and running straight for six
 /// seconds; with <c>cone</c>, a traffic cone then lands in the crowd and the picture is taken while the ones it
-/// hit fall. Usage: <c>crowdshot PATH [cone]</c>. Prints <c>crowdshot: PATH</c> on its last line.
+/// hit fall; a number names another crowd size. Usage: <c>crowdshot PATH [cone] [followers]</c>. Prints
+/// <c>crowdshot: PATH</c> on its last line.
 /// </summary>
 public static class CrowdshotBench
 {
-    private const int Level = 7, Followers = 30;
+    private const int Level = 7, DefaultFollowers = 30;
     private const float RunSeconds = 6f, AfterCone = 0.3f;
 
     public static int Run(string[] args)
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: crowdshot PATH [cone]");
+            Console.Error.WriteLine("usage: crowdshot PATH [cone] [followers]");
             return 2;
+        }
+        bool cone = false;
+        int followers = DefaultFollowers;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "cone") cone = true;
+            else if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out followers) || followers < 1)
+            {
+                Console.Error.WriteLine("usage: crowdshot PATH [cone] [followers, at least 1]");
+                return 2;
+            }
         }
         string? problem = GameUtil.LoadAllTables();
         if (problem != null)
@@ -34,7 +47,6 @@ public static class CrowdshotBench
             Console.Error.WriteLine(problem);
             return 1;
         }
-        bool cone = args.Length > 1 && args[1] == "cone";
         var host = new DesktopHost(new WindowOptions { ScreenshotPath = args[0], VSync = false });
         try { host.Open(); }
         catch (InvalidOperationException e)
@@ -57,7 +69,7 @@ public static class CrowdshotBench
             double now = Runtime.Loop.Time;
             GameManager? game = GameManager.Instance;
             if (game == null) return false;
-            if (frame == 3) Begin(game);
+            if (frame == 3) Begin(game, followers);
             // A frame for the new commuters to start, as a level's have long before anyone joins them.
             if (frame == 4)
             {
@@ -78,7 +90,7 @@ public static class CrowdshotBench
         return 0;
     }
 
-    private static void Begin(GameManager game)
+    private static void Begin(GameManager game, int followers)
     {
         foreach (SceneObject o in SceneManager.FindComponent<ObstacleController>()!.ObstacleList)
             if (!o.IsDestroyed) SceneObject.Destroy(o);
@@ -87,17 +99,8 @@ public static class CrowdshotBench
         EventManager.SendMessage(GameUtil.EventType.UPDATE_CHICK_POINT, null);
         SceneObject list = SceneManager.Find("NPCList")!;
         SceneObject template = list.Find("NPC")!;
-        for (int i = 0; i < Followers; i++)
-        {
-            var at = new Vector3(-5f + i % 8 * 1.4f, 0f, -2f - i / 8 * 1.4f);
-            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
-            npc.SetActive(true);
-            npc.RequireComponent<PlayerMove>().Enabled = false;
-            NPCMove move = npc.RequireComponent<NPCMove>();
-            move.Enabled = true;
-            move.OnRestore();
-            joining.Add(move);
-        }
+        for (int i = 0; i < followers; i++)
+            joining.Add(GameSceneBench.NewFollower(template, list, new Vector3(-5f + i % 8 * 1.4f, 0f, -2f - i / 8 * 1.4f)));
     }
 
     private static readonly List<NPCMove> joining = new();

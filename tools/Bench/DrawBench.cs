@@ -68,7 +68,7 @@ public static class DrawBench
             (SceneObject canvas, int widgets) = BenchUi.Build(overTheView: true);
 
             SceneRenderer renderer = SceneRenderer.Instance!;
-            if (smooth != null) renderer.SmoothEdges = smooth.Value;
+            renderer.SmoothEdges = smooth ?? DesktopHost.SmoothEdgesByDefault;
             for (int i = 0; i < WarmupFrames; i++) OurFrame(1f / 60f);
             RenderQueue queue = renderer.Queue;
 

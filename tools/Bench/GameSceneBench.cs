@@ -34,4 +34,19 @@ public static class GameSceneBench
         EngineInput.Backend = input;
         return host;
     }
+
+    /// <summary>
+    /// A commuter copied from the roster's template at <paramref name="at"/>, made a follower that has not joined yet:
+    /// the benchmarks' crowds are these, joined a frame later as a touch would join them.
+    /// </summary>
+    public static NPCMove NewFollower(SceneObject template, SceneObject list, Vector3 at)
+    {
+        SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
+        npc.SetActive(true);
+        npc.RequireComponent<PlayerMove>().Enabled = false;
+        NPCMove move = npc.RequireComponent<NPCMove>();
+        move.Enabled = true;
+        move.OnRestore();
+        return move;
+    }
 }

@@ -16,33 +16,44 @@ namespace LastBus.Bench;
 /// a level's hazards), headless. Each crowd joins standing in rows behind the runner, runs straight for ten
 /// seconds, then runs with the runner turned to one side, then stands after a swipe down; after each stretch the
 /// crowd's width (across the road) and depth (along it) are printed, body edge to body edge. Then the same crowds
-/// are picked up one by one from a queue down the middle of the road, as in the levels. The last line is
-/// <c>shape: crowd of 30 running straight W wide, D deep</c>.
+/// are picked up one by one from a queue down the middle of the road, as in the levels. Other sizes may be named:
+/// <c>shape 100 1000</c>. The last line is <c>shape: crowd of 30 running straight W wide, D deep</c> (of the first
+/// size named, when 30 is not among them).
 /// </summary>
 public static class ShapeBench
 {
-    private static readonly int[] Sizes = [10, 30, 100];
+    private static readonly int[] DefaultSizes = [10, 30, 100];
 
     public static int Run(string[] args)
     {
+        int[] sizes = args.Length == 0 ? DefaultSizes : new int[args.Length];
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out sizes[i]) || sizes[i] < 1)
+            {
+                Console.Error.WriteLine("usage: Bench shape [followers, at least 1 ...]");
+                return 2;
+            }
+        }
+        int named = Array.IndexOf(sizes, 30) >= 0 ? 30 : sizes[0];
         string? problem = GameUtil.LoadAllTables();
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
-        CrowdShape thirty = default;
-        foreach (int size in Sizes)
+        CrowdShape last = default;
+        foreach (int size in sizes)
         {
             (CrowdShape straight, CrowdShape turned, CrowdShape standing) = Measure(size, queue: false);
             Console.WriteLine(Line(size, "running straight", straight));
             Console.WriteLine(Line(size, "running turned", turned));
             Console.WriteLine(Line(size, "standing", standing));
-            if (size == 30) thirty = straight;
+            if (size == named) last = straight;
         }
-        foreach (int size in Sizes)
+        foreach (int size in sizes)
             Console.WriteLine(Line(size, "picked up one by one from a queue, running straight", Measure(size, queue: true).straight));
-        Console.WriteLine("shape: " + Line(30, "running straight", thirty));
+        Console.WriteLine("shape: " + Line(named, "running straight", last));
         return 0;
     }
 
@@ -68,13 +79,7 @@ public static class ShapeBench
         for (int i = 0; i < size; i++)
         {
             var at = queue ? new Vector3(0f, 0f, -26f + i * 1.4f) : new Vector3(-6f + i % 13, 0f, -32f - i / 13 * 1.0f);
-            SceneObject npc = Templates.Instantiate(template, at, Quaternion.Identity, list.Transform);
-            npc.SetActive(true);
-            npc.RequireComponent<PlayerMove>().Enabled = false;
-            NPCMove move = npc.RequireComponent<NPCMove>();
-            move.Enabled = true;
-            move.OnRestore();
-            joining[i] = move;
+            joining[i] = GameSceneBench.NewFollower(template, list, at);
         }
         host.Step();
         game.isHasInputValue = true;

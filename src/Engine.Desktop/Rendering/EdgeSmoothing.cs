@@ -11,35 +11,34 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class EdgeSmoothing
 {
+    // Five taps where the picture is flat, seven on an edge. The four corner taps each fall between four pixels, so
+    // one read brings the average of a 2x2 block: the corners and the centre see a 3x3 neighbourhood for five
+    // reads, where looking at the four neighbours one by one took five and then four more to blend. On software
+    // OpenGL every read of the full-screen pass is what costs, and a game picture has edges nearly everywhere.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float nw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
             float lm = luma(m);
-            float ln = luma(texture(texture0, fragTexCoord + vec2(0.0, texel.y)).rgb);
-            float ls = luma(texture(texture0, fragTexCoord - vec2(0.0, texel.y)).rgb);
-            float le = luma(texture(texture0, fragTexCoord + vec2(texel.x, 0.0)).rgb);
-            float lw = luma(texture(texture0, fragTexCoord - vec2(texel.x, 0.0)).rgb);
-            float lo = min(lm, min(min(ln, ls), min(le, lw)));
-            float hi = max(lm, max(max(ln, ls), max(le, lw)));
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
             // Flat areas and soft gradients are left alone: only a real step in brightness is an edge.
-            if (hi - lo < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
-            // Along the edge is across the brightness gradient.
-            vec2 along = vec2(ls - ln, le - lw);
-            float len = max(abs(along.x), abs(along.y));
-            along = clamp(along / max(len, 1e-4), -1.0, 1.0) * texel;
-            vec3 near = 0.5 * (texture(texture0, fragTexCoord + along * 0.5).rgb + texture(texture0, fragTexCoord - along * 0.5).rgb);
-            vec3 far = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord + along * 2.0).rgb + texture(texture0, fragTexCoord - along * 2.0).rgb);
-            // The wider blend, unless it reaches past the edge's own range of brightness (a thin line or a corner).
-            float lf = luma(far);
-            finalColor = vec4((lf < lo || lf > hi) ? near : far, 1.0);
+            if (hi - lo < max(0.03, hi * 0.1)) { finalColor = vec4(m, 1.0); return; }
+            // Along the edge is across the brightness gradient; a lone dot (no direction) stays as it is.
+            vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            along = clamp(along / (min(abs(along.x), abs(along.y)) + 0.03), -2.0, 2.0) * texel;
+            finalColor = vec4(0.5 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb), 1.0);
         }
         """;
 
@@ -84,11 +83,15 @@ internal sealed class EdgeSmoothing
         RenderTexture2D shown = targets[hasPrevious ? 1 - current : current];
         current = 1 - current;
         hasPrevious = true;
+        // Every pixel is written whole: blending would only read the screen back for nothing.
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Render textures are stored bottom row first.
         Raylib.DrawTextureRec(shown.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Forgets the last picture, so the next frame shows its own (after a frame without the filter).</summary>

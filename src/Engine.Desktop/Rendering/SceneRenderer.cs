@@ -40,6 +40,9 @@ public sealed class SceneRenderer : IFrameSystem
     private LitProgram[] programs = [];
     private int quadFogColorLoc, quadFogRangeLoc, quadAdditiveLoc;
     private EMesh? shadowQuad;
+    private Vector2 frameFogScale;
+    // Depth d fogs by d * 0 + 0: not at all.
+    private static readonly Vector2 NoFog = Vector2.Zero;
     private readonly EdgeSmoothing smoothing = new();
 
     private SceneRenderer() { }
@@ -131,8 +134,15 @@ public sealed class SceneRenderer : IFrameSystem
         {
             MeshBatch batch = batches[b];
             EMaterial m = batch.Material;
+            if (m.Backdrop) SetFogScale(NoFog);
             DrawBatch(batch.Mesh, m, batch.Transforms, m.Color, m.Texture == null ? null : GpuTextures.Of(m.Texture), m.Lit, m.Emission);
+            if (m.Backdrop) SetFogScale(frameFogScale);
         }
+    }
+
+    private void SetFogScale(Vector2 scale)
+    {
+        foreach (LitProgram p in programs) Raylib.SetShaderValue(p.Shader, p.Locs.FogScale, scale, ShaderUniformDataType.Vec2);
     }
 
     private void DrawShadows()
@@ -363,6 +373,7 @@ public sealed class SceneRenderer : IFrameSystem
         Vector2 fog = camera.FogEnabled ? new Vector2(camera.FogStart, MathF.Max(camera.FogEnd, camera.FogStart + 0.01f)) : new Vector2(1e8f, 1e9f);
         // Depth d fogs by d * x + y, clamped.
         var fogScale = new Vector2(1f / (fog.Y - fog.X), -fog.X / (fog.Y - fog.X));
+        frameFogScale = fogScale;
         Vector3 fogColor = Rgb(camera.FogColor);
         foreach (LitProgram p in programs)
         {

@@ -96,11 +96,25 @@ public sealed class Animator : Component
     /// <summary>Whether the controller has a parameter of that name. Setting one it lacks does nothing.</summary>
     public bool HasParameter(string name) => controller != null && controller.ParameterIndex(name) >= 0;
 
+    /// <summary>
+    /// The parameter's number in the controller, for the setters that take one: a caller that sets it every step
+    /// looks the name up once. −1 when there is no controller or no such parameter; numbers of another controller
+    /// mean nothing here.
+    /// </summary>
+    public int ParameterId(string name) => controller?.ParameterIndex(name) ?? -1;
+
+    public void SetBool(int id, bool value) => Set(id, AnimatorParameterType.Bool, value ? 1f : 0f);
+    public void SetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 1f);
+
     private void Set(string name, AnimatorParameterType type, float value)
     {
-        if (controller == null) return;
-        int i = controller.ParameterIndex(name);
-        if (i < 0 || controller.Parameters[i].Type != type) return;
+        if (controller != null) Set(controller.ParameterIndex(name), type, value);
+    }
+
+    private void Set(int i, AnimatorParameterType type, float value)
+    {
+        List<AnimatorParameter>? list = controller?.ParameterList;
+        if (list == null || (uint)i >= (uint)list.Count || list[i].Type != type) return;
         EnsurePlayback();
         values![i] = value;
     }
@@ -550,32 +564,53 @@ public sealed class Animator : Component
 
         int[] map = controller!.ChannelsOf(state);
         List<AnimationChannel> channels = clip.ChannelList;
+        float rate = controller.PoseRate;
+        if (rate > 0f)
+        {
+            PoseTable? table = state.poses;
+            if (table == null || !table.Shows(clip, length, rate)) state.poses = table = new PoseTable(clip, length, rate);
+            float[] shared = table.Values;
+            int row = table.Row(t);
+            for (int i = 0; i < map.Length && i < channels.Count; i++)
+            {
+                int ch = map[i];
+                if (ch >= bindings.Length) continue;
+                Array.Copy(shared, row + i * 4, buffer, ch * 4, 4);
+                marks[ch] = mark;
+            }
+            return;
+        }
         for (int i = 0; i < map.Length && i < channels.Count; i++)
         {
             int ch = map[i];
             if (ch >= bindings.Length) continue;
-            AnimationChannel channel = channels[i];
-            AnimationCurve[] curves = channel.CurveArray;
-            int at = ch * 4;
             // The three curves of a transform channel mostly share their key times, and so one remembered key.
-            ref int key = ref keyOf[ch];
-            if (channel.Target == ChannelTarget.Property)
-            {
-                buffer[at] = curves[0].Evaluate(t, ref key);
-                marks[ch] = mark;
-                continue;
-            }
-            Vector3 v = channel.SharedKeys
-                ? AnimationCurve.Evaluate(curves[0], curves[1], curves[2], t, ref key)
-                : new Vector3(curves[0].Evaluate(t, ref key), curves[1].Evaluate(t, ref key), curves[2].Evaluate(t, ref key));
-            if (channel.Target == ChannelTarget.Rotation)
-            {
-                Quaternion q = Math.Rotation.Euler(v.X, v.Y, v.Z);
-                buffer[at] = q.X; buffer[at + 1] = q.Y; buffer[at + 2] = q.Z; buffer[at + 3] = q.W;
-            }
-            else Store(buffer, at, v);
+            Evaluate(channels[i], t, ref keyOf[ch], buffer, ch * 4);
             marks[ch] = mark;
         }
+    }
+
+    /// <summary>
+    /// A channel's value at <paramref name="t"/> seconds into its clip, written at <paramref name="at"/>: one number
+    /// for a property, x, y, z for a position or scale, a quaternion for a rotation.
+    /// </summary>
+    internal static void Evaluate(AnimationChannel channel, float t, ref int key, float[] buffer, int at)
+    {
+        AnimationCurve[] curves = channel.CurveArray;
+        if (channel.Target == ChannelTarget.Property)
+        {
+            buffer[at] = curves[0].Evaluate(t, ref key);
+            return;
+        }
+        Vector3 v = channel.SharedKeys
+            ? AnimationCurve.Evaluate(curves[0], curves[1], curves[2], t, ref key)
+            : new Vector3(curves[0].Evaluate(t, ref key), curves[1].Evaluate(t, ref key), curves[2].Evaluate(t, ref key));
+        if (channel.Target == ChannelTarget.Rotation)
+        {
+            Quaternion q = Math.Rotation.Euler(v.X, v.Y, v.Z);
+            buffer[at] = q.X; buffer[at + 1] = q.Y; buffer[at + 2] = q.Z; buffer[at + 3] = q.W;
+        }
+        else Store(buffer, at, v);
     }
 
     /// <summary>Mixes a layer's sampled channels into the pose: the two states of a cross-fade, then the layer's weight.</summary>

@@ -35,7 +35,22 @@ public sealed class AnimatorController
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// Poses per second that the states work out once and share among all the animators of this controller, each
+    /// showing the one nearest its time; 0 (the default) has every animator sample its clips exactly. Worth it for
+    /// a crowd: each pose of a clip is evaluated once, not once per animator and frame.
+    /// </summary>
+    public float PoseRate
+    {
+        get => poseRate;
+        set => poseRate = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    private float poseRate;
+
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
+    internal List<AnimatorParameter> ParameterList => parameters;
     public IReadOnlyList<AnimatorLayer> Layers => layers;
     public AnimatorLayer BaseLayer => layers[0];
 

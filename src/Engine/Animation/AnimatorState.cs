@@ -12,6 +12,9 @@ public sealed class AnimatorState
     internal int[]? channelMap;
     internal int channelMapVersion = -1;
 
+    // The shared poses, on a controller that shares them.
+    internal PoseTable? poses;
+
     internal AnimatorState(AnimatorLayer layer, string name, AnimationClip? clip)
     {
         Layer = layer;

@@ -18,8 +18,14 @@ public sealed class Material
     /// <summary>Self-lit share of the colour, for neon signs and glows (0 = none).</summary>
     public float Emission { get; set; }
 
+    /// <summary>
+    /// The far distance itself, such as a sky: left out of the fog, which it is the end of, and drawn after the
+    /// rest of the opaque world, so only the pixels nothing else covers are shaded.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     public Material Clone(string? name = null) =>
-        new(name ?? Name, Color) { Texture = Texture, Lit = Lit, Transparent = Transparent, Emission = Emission };
+        new(name ?? Name, Color) { Texture = Texture, Lit = Lit, Transparent = Transparent, Emission = Emission, Backdrop = Backdrop };
 
     public override string ToString() => Name;
 }

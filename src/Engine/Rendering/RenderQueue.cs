@@ -24,7 +24,10 @@ public sealed class RenderQueue
     private readonly List<(Mesh, Material)> forget = new();
     private Matrix4x4[] shadows = new Matrix4x4[16];
     private TransparentItem[] transparent = new TransparentItem[16];
-    private static readonly Comparison<MeshBatch> nearestFirst = static (a, b) => a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared);
+    // Near to far, so the depth test spares the pixels behind; a backdrop after all the rest, whatever its distance.
+    private static readonly Comparison<MeshBatch> nearestFirst = static (a, b) => a.Material.Backdrop != b.Material.Backdrop
+        ? (a.Material.Backdrop ? 1 : -1)
+        : a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared);
     private Frustum frustum;
     private long frame;
 

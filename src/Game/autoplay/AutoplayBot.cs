@@ -219,6 +219,7 @@ public sealed class AutoplayBot : IInputBackend
             Speed = running ? MathF.Max(speed, cruise) : (boostLeft > 0f ? cruise * 2f : cruise),
             BoostLeft = boostLeft,
             Latency = 0f,
+            Running = running && !Finger.IsHolding,
         };
         planner.Plan(situation, View);
 

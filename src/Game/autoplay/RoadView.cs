@@ -22,6 +22,7 @@ public sealed class RoadView
     private readonly List<SceneObject> dropped = new(32);
     private readonly Dictionary<SceneObject, SceneObject?> joinVolumes = new(64);
     private readonly Dictionary<SceneObject, SceneObject?> followPoints = new(64);
+    private readonly Dictionary<SceneObject, KnockDown?> falls = new(64);
     private readonly List<SceneObject> pickupObjects = new(8);
     private readonly List<SceneObject> lastPickupObjects = new(8);
     private readonly List<Vector3> lastPickupPlaces = new(8);
@@ -34,7 +35,7 @@ public sealed class RoadView
     /// <summary>The point behind the runner the crowd gathers around (it swings aside as the runner turns).</summary>
     public Vector3 FollowPoint { get; private set; }
 
-    /// <summary>Followers in the chain, runner excluded.</summary>
+    /// <summary>Followers in the chain, runner excluded; one that was hit and falls is no longer one of them.</summary>
     public List<Vector3> Followers { get; } = new(64);
 
     /// <summary>Commuters still waiting to be picked up.</summary>
@@ -63,6 +64,7 @@ public sealed class RoadView
         tracks.Clear();
         joinVolumes.Clear();
         followPoints.Clear();
+        falls.Clear();
         lastPickupObjects.Clear();
         lastPickupPlaces.Clear();
         firstRunner = roster = obstacles = vehicles = pickups = checkPoint = null;
@@ -116,7 +118,12 @@ public sealed class RoadView
         }
         else if (c.Tag == FollowerTag)
         {
-            Followers.Add(p);
+            if (!falls.TryGetValue(c, out KnockDown? fall))
+            {
+                fall = c.GetComponent<KnockDown>();
+                falls[c] = fall;
+            }
+            if (fall == null || !fall.IsDown) Followers.Add(p);
         }
         else
         {

@@ -39,6 +39,12 @@ public sealed class RoutePlanner
     /// <summary>How far behind the runner its follow point sits.</summary>
     public const float FollowDistance = 1.6f;
 
+    /// <summary>
+    /// Seconds from the decision to stand to the runner standing: the swipe down takes a few frames to read as
+    /// one, and the runner runs on meanwhile.
+    /// </summary>
+    public const float StopLag = 0.06f;
+
     /// <summary>A character's body radius plus room for the crowd to jostle.</summary>
     public const float Clearance = 0.65f;
 
@@ -77,6 +83,8 @@ public sealed class RoutePlanner
     private readonly List<Vector2> members = new(64);
     private float runnerWeight;
     private float crowdMinX, crowdMaxX, crowdBack, crowdFront;
+    // How far a runner that runs now still goes after the plan says stand.
+    private float stopDistance;
 
     public RoutePlanner()
     {
@@ -109,6 +117,8 @@ public sealed class RoutePlanner
         public float BoostLeft;
         /// <summary>Seconds until what the finger does now shows in the runner's movement.</summary>
         public float Latency;
+        /// <summary>The runner runs now, so a stand begins only after <see cref="StopLag"/>.</summary>
+        public bool Running;
     }
 
     public void Plan(in Situation s, RoadView view)
@@ -154,6 +164,7 @@ public sealed class RoutePlanner
     private void BuildRunDistances(in Situation s)
     {
         runZ[0] = s.Runner.Z;
+        stopDistance = s.Running ? s.Speed * StopLag : 0f;
         for (int r = 1; r <= Steps; r++)
         {
             float t = (r - 0.5f) * StepSeconds;
@@ -187,12 +198,16 @@ public sealed class RoutePlanner
             }
             for (int stand = 0; stand <= standMax; stand++)
             {
-                float z = runZ[k - stand];
+                float z = StandZ(k, stand);
                 AddRunnerCost(k, stand, z, hazards);
                 if (members.Count > 0) AddCrowdCost(k, stand, z - FollowDistance, ahead, hazards);
             }
         }
     }
+
+    /// <summary>Where along the road the runner is after k steps of which <paramref name="stand"/> stood: a stand
+    /// begins a moment late while the runner runs.</summary>
+    private float StandZ(int k, int stand) => stand == 0 ? runZ[k] : MathF.Min(runZ[k - stand] + stopDistance, runZ[k]);
 
     private void AddRunnerCost(int k, int stand, float z, int hazards)
     {

@@ -8,7 +8,8 @@ namespace LastBus.Game;
 /// as the crowd is large, so a narrow hazard takes only those it touches. Places are laid out on a sunflower
 /// spiral from the middle outwards; every follower keeps its place while it follows. A lost follower's place
 /// stays empty while the crowd is being hit, so nobody steps into the hazard that made the gap; once the losses
-/// stop, the followers in the outermost places move into the gaps and the disc is whole again.
+/// stop, the followers in the outermost places move into the gaps and the disc is whole again. A crowd whose disc
+/// would be wider than the road keeps the road's width and grows in depth instead (<see cref="RoadWideCrowd"/>).
 /// </summary>
 public sealed class CrowdFormation
 {
@@ -22,11 +23,28 @@ public sealed class CrowdFormation
     private const float SpiralScale = Spacing / 1.546f;
     private static readonly float GoldenAngle = MathF.PI * (3f - MathF.Sqrt(5f));
 
+    /// <summary>
+    /// The room across the road for the followers' centres that a crowd may take, a hair inside the kerbs. A disc
+    /// wider than this becomes a road-wide crowd.
+    /// </summary>
+    public const float RoadRoom = 2f * GameManager.borderWedth - 0.2f;
+
+    // The road-wide crowd's grid step: a hexagonal cell as large as a place on the disc's spiral, so the crowd
+    // stands as dense in either shape and changes neither its size nor its width when it outgrows the disc.
+    private static readonly float WideStep = SpiralScale * MathF.Sqrt(2f * MathF.PI / MathF.Sqrt(3f));
+
     /// <summary>Physics steps without a loss before the gaps are filled.</summary>
     public const int QuietStepsBeforeClosing = 30;
 
     // By place; null where a lost follower's place waits to be filled.
     private readonly List<NPCMove?> members = new(64);
+    private readonly RoadWideCrowd wide = new();
+    private Vector2[] disc = new Vector2[64];
+    private int discKnown;
+    // The last middle worked out, and what it was worked out from.
+    private bool middleKnown;
+    private Vector3 lastMiddle;
+    private (Vector3 followPoint, Vector3 heading, int count, int files, float low, float high) middleFrom;
     private int stride, gaps, quietSteps;
 
     /// <summary>
@@ -88,7 +106,7 @@ public sealed class CrowdFormation
         laneHigh = MathF.Min(high, GameManager.borderWedth);
         // A hair of room on each side.
         float room = laneHigh - laneLow - 0.2f;
-        Files = 2f * Radius(members.Count) <= room ? 0 : Math.Max(1, (int)(MathF.Max(room, 0f) / Spacing) + 1);
+        Files = 2f * Round(members.Count).across <= room ? 0 : Math.Max(1, (int)(MathF.Max(room, 0f) / Spacing) + 1);
     }
 
     /// <summary>Lets the crowd take its round shape on the whole road again.</summary>
@@ -143,44 +161,91 @@ public sealed class CrowdFormation
     public static float Radius(int count) =>
         count <= 1 ? 0f : SpiralScale * (MathF.Sqrt(count - 0.5f) + MathF.Sqrt(0.5f));
 
-    /// <summary>
-    /// The middle of a round crowd of <paramref name="count"/> around the follow point: pushed back along the heading
-    /// so the front row runs a body behind the runner, and kept far enough from the kerbs that the disc stays round.
-    /// </summary>
-    public static Vector3 Middle(int count, Vector3 followPoint, Vector3 heading) =>
-        Middle(count, followPoint, heading, 0, -GameManager.borderWedth, GameManager.borderWedth);
+    /// <summary>Whether a disc of <paramref name="count"/> fits between the kerbs.</summary>
+    public static bool FitsRound(int count) => count <= LargestRound;
 
-    private static Vector3 Middle(int count, Vector3 followPoint, Vector3 heading, int files, float low, float high)
+    // Asked for every place in every step, so worked out once: the disc grows with the count.
+    private static readonly int LargestRound = FindLargestRound();
+
+    private static int FindLargestRound()
     {
+        int n = 1;
+        while (2f * Radius(n + 1) <= RoadRoom) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The middle of the crowd around the follow point: pushed back along the heading so the front row runs a body
+    /// behind the runner, and kept far enough from the kerbs that the crowd keeps its shape.
+    /// </summary>
+    private Vector3 Middle(Vector3 followPoint, Vector3 heading)
+    {
+        // Every follower asks in every step, with the same follow point and heading: work it out once.
+        int count = members.Count;
+        var from = (followPoint, heading, count, Files, laneLow, laneHigh);
+        if (middleKnown && from == middleFrom) return lastMiddle;
         var flat = new Vector2(heading.X, heading.Z);
         float length = flat.Length();
         flat = length > 1e-4f ? flat / length : Vector2.UnitY;
-        (float across, float along) = HalfSize(count, files);
+        // A road-wide crowd lies along the road whichever way the runner turns: it trails straight back.
+        if (Files <= 0 && !FitsRound(count)) flat = Vector2.UnitY;
+        (float across, float along) = HalfSize(count, Files);
         float back = MathF.Max(0f, along - (FollowDistance - Spacing));
         float x = followPoint.X - flat.X * back;
         float z = followPoint.Z - flat.Y * back;
-        float left = low + across, right = high - across;
-        x = left <= right ? MathUtil.Clamp(x, left, right) : (low + high) * 0.5f;
-        return new Vector3(x, 0f, z);
+        float left = laneLow + across, right = laneHigh - across;
+        x = left <= right ? MathUtil.Clamp(x, left, right) : (laneLow + laneHigh) * 0.5f;
+        lastMiddle = new Vector3(x, 0f, z);
+        middleKnown = true;
+        middleFrom = from;
+        return lastMiddle;
     }
 
-    /// <summary>Half the width and half the depth (centre to outermost centre) of a crowd of <paramref name="count"/>.</summary>
-    public static (float across, float along) HalfSize(int count, int files)
+    /// <summary>
+    /// Half the width and half the depth (centre to outermost centre) of a crowd of <paramref name="count"/> in
+    /// <paramref name="files"/> files, or in its own shape with 0: the disc, or the road-wide crowd.
+    /// </summary>
+    private (float across, float along) HalfSize(int count, int files)
     {
-        if (files <= 0) return (Radius(count), Radius(count));
+        if (files <= 0) return Round(count);
         int columns = Math.Min(files, Math.Max(count, 1));
         int rows = (count + columns - 1) / columns;
         return ((columns - 1) * Spacing * 0.5f, Math.Max(rows - 1, 0) * Spacing * 0.5f);
     }
 
-    private Vector3 Middle(Vector3 followPoint, Vector3 heading) =>
-        Middle(members.Count, followPoint, heading, Files, laneLow, laneHigh);
+    private (float across, float along) Round(int count)
+    {
+        if (FitsRound(count)) return (Radius(count), Radius(count));
+        Vector2 half = Wide(count);
+        return (half.X, half.Y);
+    }
 
-    /// <summary>Where a place lies from the middle in the crowd's shape of now: the disc, or the block of files.</summary>
+    /// <summary>The road-wide crowd of <paramref name="count"/>, laid out again if its size changed; its half size.</summary>
+    private Vector2 Wide(int count)
+    {
+        if (wide.Count != count) wide.Build(count, RoadRoom * 0.5f, WideStep);
+        return new Vector2(wide.Across, wide.Along);
+    }
+
+    /// <summary>Where a place lies from the middle in the crowd's shape of now: the disc, the road-wide crowd, or the block of files.</summary>
     private Vector2 Place(int slot)
     {
-        if (Files <= 0) return SlotOffset(slot);
         int n = members.Count;
+        if (Files <= 0)
+        {
+            if (!FitsRound(n))
+            {
+                Wide(n);
+                return wide.Place(slot);
+            }
+            // Each follower asks for its place in every step: the spiral is worked out once per place.
+            if (slot >= discKnown)
+            {
+                if (slot >= disc.Length) Array.Resize(ref disc, Math.Max(slot + 1, disc.Length * 2));
+                for (; discKnown <= slot; discKnown++) disc[discKnown] = SlotOffset(discKnown);
+            }
+            return disc[slot];
+        }
         int columns = Math.Min(Files, Math.Max(n, 1));
         int rows = (n + columns - 1) / columns;
         int row = slot / columns, column = slot % columns;

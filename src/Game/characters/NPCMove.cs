@@ -49,7 +49,15 @@ public sealed class NPCMove : Behaviour
         body = GetComponent<Rigidbody>();
         animator = GetComponent<Animator>();
         if (animator != null) animationOriginSpeed = animator.Speed;
+        runId = animator?.ParameterId("Run") ?? -1;
+        readyId = animator?.ParameterId("Ready") ?? -1;
     }
+
+    // The animator's parameters that a follower sets in every step, looked up once.
+    private int runId = -1, readyId = -1;
+    // The heading the follower last turned to face, the local rotation that gave it and its parent's rotation then.
+    private Vector3 facedDirection;
+    private Quaternion facedLocal, facedParent;
 
     private static readonly EventHandlers<NPCMove> Events = new()
     {
@@ -119,16 +127,26 @@ public sealed class NPCMove : Behaviour
             return;
         }
 
-        currentDirection = PlayerMove.Slerp(currentDirection, GameUtil.PalyerMoveDir, t * interpolation);
-        if (currentDirection.LengthSquared() > 1e-10f) Transform.Rotation = Rotation.LookRotation(currentDirection);
+        // Running on in a straight line the heading has long settled: no turn to work out, no new rotation to set.
+        if (currentDirection != GameUtil.PalyerMoveDir)
+            currentDirection = game.crowdHeading.Turn(currentDirection, GameUtil.PalyerMoveDir, t * interpolation);
+        // Setting the same rotation again under the same parent would store the very same local rotation.
+        Quaternion parentRotation = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        if (currentDirection != facedDirection || Transform.LocalRotation != facedLocal || parentRotation != facedParent)
+        {
+            if (currentDirection.LengthSquared() > 1e-10f) Transform.Rotation = game.crowdHeading.Facing(currentDirection);
+            facedDirection = currentDirection;
+            facedLocal = Transform.LocalRotation;
+            facedParent = parentRotation;
+        }
         if (body != null) body.IsKinematic = !game.isNPCRun;
         if (!game.isNPCRun)
         {
-            animator?.SetBool("Run", false);
-            animator?.SetTrigger("Ready");
+            animator?.SetBool(runId, false);
+            animator?.SetTrigger(readyId);
             return;
         }
-        animator?.SetBool("Run", true);
+        animator?.SetBool(runId, true);
         // To its own place around the follow point, not onto the point itself: the crowd runs as a round blob.
         Vector3 pos = MathUtil.Lerp(Transform.Position, CrowdPlace(targetTrans.Position), t * GameUtil.PlayerSpeed);
         Transform.Position = new Vector3(MathUtil.Clamp(pos.X, -GameManager.borderWedth, GameManager.borderWedth), 0f, pos.Z);

@@ -8,6 +8,9 @@ public sealed partial class GameManager
     /// <summary>The followers' places in the crowd, kept in step with the followers in the chain.</summary>
     public readonly CrowdFormation crowd = new();
 
+    /// <summary>The followers' shared turn toward the runner's heading.</summary>
+    public readonly CrowdHeading crowdHeading = new();
+
     /// <summary>How far ahead of the runner the crowd starts to narrow for an opening.</summary>
     public const float FunnelLookAhead = 7f;
 

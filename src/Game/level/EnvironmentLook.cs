@@ -39,6 +39,9 @@ public sealed class EnvironmentLook : Behaviour
     public Material? windowGlow;
     public Color windowDay, windowDusk;
 
+    /// <summary>The environment's sky, painted from the sky and fog colours of the level's time of day.</summary>
+    public SkyDome? skyDome;
+
     private static readonly EventHandlers<EnvironmentLook> Events = new()
     {
         { GameUtil.EventType.GAME_NEXT_LEVEL, static o => o.OnGameNextLevel_EnvironmentLook },
@@ -77,6 +80,8 @@ public sealed class EnvironmentLook : Behaviour
             camera.Ambient = Color.Lerp(ambient, duskAmbient, t);
             camera.GroundAmbient = Color.Lerp(groundAmbient, duskGroundAmbient, t);
         }
+        // Overhead the sky's colour; at the horizon the fog's, where the fogged world ends in it.
+        skyDome?.Paint(Color.Lerp(sky, duskSky, t), Color.Lerp(fog, duskFog, t), t);
         DirectionalLight? light = DirectionalLight.Main;
         if (light != null) light.Color = Color.Lerp(sun, duskSun, t);
         if (lampGlow != null) lampGlow.Emission = 0.15f + 0.85f * t;

@@ -18,7 +18,8 @@ public static class CharacterAnimations
 
     private static AnimatorController BuildController()
     {
-        var c = new AnimatorController("Character");
+        // A crowd of hundreds shares its poses: sixty a second, a frame's worth apart, looks no different.
+        var c = new AnimatorController("Character") { PoseRate = 60f };
         c.AddBool("Run");
         c.AddTrigger("Ready");
         c.AddTrigger("Player_Dance");

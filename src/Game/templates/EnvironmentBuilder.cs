@@ -165,8 +165,11 @@ public static class EnvironmentBuilder
         return plots;
     }
 
-    private static EnvironmentLook Look(SceneObject root, EnvironmentLook look)
+    /// <summary>The environment's look, and the sky it paints, standing just past the end of its fog.</summary>
+    private static EnvironmentLook Look(SceneObject root, EnvironmentLook look, SkyStyle sky)
     {
+        var dome = new SceneObject("Sky", root);
+        look.skyDome = dome.AddComponent(new SkyDome { style = sky, radius = look.fogEnd + SkyBuilder.BeyondFog });
         root.AddComponent(look);
         return look;
     }
@@ -190,10 +193,10 @@ public static class EnvironmentBuilder
             duskAmbient = new Color(0.44f, 0.4f, 0.56f), duskGroundAmbient = new Color(0.3f, 0.26f, 0.34f), duskSun = Hex("#F08A56"),
             lampGlow = lampGlow, lampPool = lampPool, poolDay = pavement, poolDusk = Hex("#FFE3A0"),
             windowGlow = windows, windowDay = Hex("#DFF4FF"), windowDusk = Hex("#FFD27A"),
-        });
+        }, SkyStyle.City);
         Street(root, Hex("#A9B4BE"), Hex("#5E6675"), Hex("#C9C4BB"), pavement, Hex("#FAFAF2"), true);
 
-        (Mesh body, Mesh glass)[] towers =
+        (Mesh body, Mesh glass, Mesh shop)[] towers =
         [
             Tower(new Vector3(8f, 16f, 8f), Hex("#FF9E80"), Hex("#36C26B"), 0),
             Tower(new Vector3(8f, 24f, 8f), Hex("#81D4FA"), Hex("#FF6B5E"), 1),
@@ -204,10 +207,14 @@ public static class EnvironmentBuilder
         int k = 0;
         foreach (float z in Plots(9.5f, 4.5f))
         {
-            (Mesh a, Mesh ga) = towers[k % towers.Length];
-            (Mesh b, Mesh gb) = towers[(k + 2) % towers.Length];
-            Show(Place(root, "Building", a, new Vector3(-18f, 0f, z), -90f).Owner, "Windows", ga, windows);
-            Show(Place(root, "Building", b, new Vector3(18f, 0f, z + 1f), 90f).Owner, "Windows", gb, windows);
+            (Mesh a, Mesh ga, Mesh sa) = towers[k % towers.Length];
+            (Mesh b, Mesh gb, Mesh sb) = towers[(k + 2) % towers.Length];
+            SceneObject left = Place(root, "Building", a, new Vector3(-18f, 0f, z), -90f).Owner;
+            Show(left, "Windows", ga, windows);
+            Show(left, "ShopFront", sa);
+            SceneObject right = Place(root, "Building", b, new Vector3(18f, 0f, z + 1f), 90f).Owner;
+            Show(right, "Windows", gb, windows);
+            Show(right, "ShopFront", sb);
             k++;
         }
         Mesh lamp = StreetLamp(Hex("#6F7785"));
@@ -245,9 +252,10 @@ public static class EnvironmentBuilder
 
     /// <summary>
     /// A city block: ground-floor shop with an awning and a door, floors marked by ledges, a roof edge, and one of
-    /// three roof tops (plant room, water tank, billboard frame). The windows are a mesh of their own so they can light up.
+    /// three roof tops (plant room, water tank, billboard frame). The windows are a mesh of their own so they can light up;
+    /// the shop front (door, step, awning) is one too, so what it costs can be told apart.
     /// </summary>
-    private static (Mesh, Mesh) Tower(Vector3 size, Color wall, Color awning, int roof)
+    private static (Mesh, Mesh, Mesh) Tower(Vector3 size, Color wall, Color awning, int roof)
     {
         float front = -size.Z * 0.5f;
         var parts = new List<(Mesh, Matrix4x4, Color)>
@@ -255,7 +263,10 @@ public static class EnvironmentBuilder
             Block(size.X, size.Y, size.Z, 0f, 0f, 0f, wall),
             Block(size.X + 0.4f, 0.6f, size.Z + 0.4f, 0f, size.Y, 0f, Mix(wall, 0.75f)),
             Block(size.X + 0.3f, 3f, size.Z + 0.3f, 0f, 0f, 0f, Mix(wall, 0.8f)),
-            // Shop door, a step, and a striped awning over the shop window.
+        };
+        // Shop door, a step, and a striped awning over the shop window.
+        var shop = new List<(Mesh, Matrix4x4, Color)>
+        {
             Block(1.5f, 2.3f, 0.12f, -size.X * 0.3f, 0f, front - 0.2f, Hex("#4A5568")),
             Block(2.2f, 0.15f, 0.8f, -size.X * 0.3f, 0f, front - 0.5f, Hex("#B0B8C4")),
             Block(size.X * 0.62f, 0.25f, 1.4f, size.X * 0.14f, 2.7f, front - 0.8f, awning),
@@ -284,12 +295,12 @@ public static class EnvironmentBuilder
                 break;
         }
         var glass = new List<(Mesh, Matrix4x4, Color)>();
-        Mesh window = Meshes.Box(1.1f, 1.4f, 0.12f);
+        Mesh window = Meshes.Plane(1.1f, 1.4f);
         for (float y = 4.2f; y < size.Y - 1.2f; y += 2.3f)
             for (float x = -size.X * 0.5f + 1.2f; x < size.X * 0.5f - 0.6f; x += 1.9f)
-                glass.Add((window, At(x, y, front - 0.04f), Color.White));
+                glass.Add((window, Upright(x, y, front - 0.1f), Color.White));
         glass.Add(Block(size.X * 0.55f, 1.7f, 0.1f, size.X * 0.14f, 0.5f, front - 0.2f, Color.White));
-        return (Merge("Tower", parts), Merge("TowerWindows", glass));
+        return (Merge("Tower", parts), Merge("TowerWindows", glass), Merge("ShopFront", shop));
     }
 
     private static Color Mix(Color c, float f) => new(MathF.Min(1f, c.R * f), MathF.Min(1f, c.G * f), MathF.Min(1f, c.B * f), c.A);
@@ -360,7 +371,7 @@ public static class EnvironmentBuilder
             sky = Hex("#A8E6FF"), fog = Hex("#DDF3E6"), fogStart = 35f, fogEnd = 120f,
             ambient = new Color(0.62f, 0.66f, 0.6f), groundAmbient = new Color(0.4f, 0.46f, 0.36f),
             sun = Hex("#FFEFD0"),
-        });
+        }, SkyStyle.Suburb);
         Street(root, Hex("#86D46A"), Hex("#6B7080"), Hex("#E6E1D8"), Hex("#EDE4D0"), Hex("#FFF6D5"), false);
 
         Mesh[] houses =
@@ -412,9 +423,9 @@ public static class EnvironmentBuilder
             Block(0.8f, 1.6f, 0.8f, size.X * 0.25f, size.Y + 0.8f, 0.8f, Hex("#9A6B4A")),
             Block(1.3f, 2.2f, 0.12f, 0f, 0f, -size.Z * 0.5f - 0.05f, Mix(roof, 0.85f)),
         };
-        Mesh window = Meshes.Box(1.1f, 1.1f, 0.12f);
-        parts.Add((window, At(-size.X * 0.3f, size.Y * 0.55f, -size.Z * 0.5f - 0.05f), Hex("#DFF4FF")));
-        parts.Add((window, At(size.X * 0.3f, size.Y * 0.55f, -size.Z * 0.5f - 0.05f), Hex("#DFF4FF")));
+        Mesh window = Meshes.Plane(1.1f, 1.1f);
+        parts.Add((window, Upright(-size.X * 0.3f, size.Y * 0.55f, -size.Z * 0.5f - 0.11f), Hex("#DFF4FF")));
+        parts.Add((window, Upright(size.X * 0.3f, size.Y * 0.55f, -size.Z * 0.5f - 0.11f), Hex("#DFF4FF")));
         parts.Add(Block(1.5f, 0.12f, 0.3f, -size.X * 0.3f, size.Y * 0.55f - 0.65f, -size.Z * 0.5f - 0.15f, Hex("#FF7FA0")));
         return Merge("House", parts);
     }
@@ -465,7 +476,7 @@ public static class EnvironmentBuilder
             sky = Hex("#231A4D"), fog = Hex("#3B2A6E"), fogStart = 30f, fogEnd = 115f,
             ambient = new Color(0.5f, 0.48f, 0.7f), groundAmbient = new Color(0.3f, 0.26f, 0.42f),
             sun = Hex("#D9D2FF"),
-        });
+        }, SkyStyle.SpacePort);
         Street(root, Hex("#3A3A5C"), Hex("#2B2D42"), Hex("#5CF2FF"), Hex("#4A4A70"), Hex("#FF4FD8"), true);
 
         // Neon strips along the road edges.
@@ -541,10 +552,10 @@ public static class EnvironmentBuilder
             Block(size.X * 0.6f, size.Y * 0.25f, size.Z * 0.6f, 0f, size.Y, 0f, Mix(wall, 1.2f)),
             (Meshes.Cylinder(0.1f, 5f, 6), At(0f, size.Y * 1.25f + 2.5f, 0f), Hex("#9AA6C8")),
         };
-        Mesh window = Meshes.Box(0.8f, 1f, 0.1f);
+        Mesh window = Meshes.Plane(0.8f, 1f);
         for (float y = 3f; y < size.Y - 1f; y += 2.6f)
             for (float x = -size.X * 0.5f + 1f; x < size.X * 0.5f - 0.5f; x += 1.5f)
-                parts.Add((window, At(x, y, -size.Z * 0.5f - 0.04f), Hex("#6E7BB8")));
+                parts.Add((window, Upright(x, y, -size.Z * 0.5f - 0.09f), Hex("#6E7BB8")));
         var glow = new List<(Mesh, Matrix4x4, Color)>();
         for (float y = 2.5f; y < size.Y; y += 7f)
             glow.Add(Block(size.X + 0.1f, 0.3f, size.Z + 0.1f, 0f, y, 0f, neon));

@@ -21,6 +21,12 @@ public static class Kit
     public static Matrix4x4 Yaw(float yaw, float x, float y, float z) =>
         Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * At(x, y, z);
 
+    /// <summary>
+    /// Upright, facing -z, centred on the point: a plane stood up as a window on a wall, where only its face ever
+    /// shows, in four corners instead of a thin box's twenty-four.
+    /// </summary>
+    public static Matrix4x4 Upright(float x, float y, float z) => Matrix4x4.CreateRotationX(-MathF.PI / 2f) * At(x, y, z);
+
     /// <summary>Lying along x (a wheel's axle, a tube across).</summary>
     public static Matrix4x4 AlongX(float x, float y, float z) => Matrix4x4.CreateRotationZ(MathF.PI / 2f) * At(x, y, z);
 

@@ -64,10 +64,6 @@ public sealed class ContentTests : EngineFixture
             {
                 JsonValue r = levels["Level" + level];
                 commuters += r["NPC"].Count;
-                // The minimums follow the bot's balance runs (tools/Bench balance), which measure the curve; none
-                // asks for less than a sixth of everyone on the road, rounded.
-                int everyone = r["NPC"].Count + 1, min = r["MinCommuterCount"].ToInt();
-                Assert.True(min >= Math.Round(everyone / 6.0), $"level {level}: only {min} of {everyone} must board");
                 obstacles += r["Obstacle"].Count;
                 for (int lane = 1; lane <= 4; lane++) delay += r["Lane"]["Lane" + lane].ToFloat() / 4;
                 pickups += buffs["Level" + level]["Data"].Count;
@@ -78,6 +74,22 @@ public sealed class ContentTests : EngineFixture
             Assert.True(delay < lastDelay, $"levels {c[0]}-{c[1]}: {delay:0.00} s between vehicles");
             Assert.True(pickups <= lastPickups, $"levels {c[0]}-{c[1]}: {pickups} pickups");
             (lastCommuters, lastObstacles, lastDelay, lastPickups) = (commuters, obstacles, delay, pickups);
+        }
+        // A larger share of everyone on the road must board from chapter to chapter, and no level asks for less
+        // than a fifth.
+        double lastShare = 0;
+        for (int chapter = 0; chapter < 4; chapter++)
+        {
+            double share = 0;
+            for (int level = chapter * 10 + 1; level <= chapter * 10 + 10; level++)
+            {
+                JsonValue r = levels["Level" + level];
+                double everyone = r["NPC"].Count + 1, min = r["MinCommuterCount"].ToInt();
+                Assert.True(min / everyone >= 0.2, $"level {level}: only {min} of {everyone} must board");
+                share += min / everyone / 10;
+            }
+            Assert.True(share > lastShare, $"levels {chapter * 10 + 1}-{chapter * 10 + 10}: {share:0.000} of everyone must board");
+            lastShare = share;
         }
         // The first levels teach: no traffic at all in level 1, one lane in level 2.
         Assert.Equal(0f, levels["Level1"]["Lane"]["Lane1"].ToFloat());

@@ -235,6 +235,75 @@ public sealed class AnimatorTests : EngineFixture
         Assert.Equal("Idle", StateOf(a));
         Assert.False(a.HasParameter("NoSuchTrigger"));
         Assert.False(a.GetBool("NoSuchTrigger"));
+
+        // By number: a missing one, one out of range and one of another type do nothing; the right one works.
+        Assert.Equal(-1, a.ParameterId("NoSuchTrigger"));
+        a.SetTrigger(-1);
+        a.SetTrigger(99);
+        a.SetBool(a.ParameterId("Dance"), true);
+        Host.Step();
+        Assert.Equal("Idle", StateOf(a));
+        a.SetBool(a.ParameterId("Run"), true);
+        Host.Step();
+        Assert.Equal("Run", StateOf(a));
+        a.SetTrigger(a.ParameterId("Dance"));
+        Host.Step();
+        Assert.Equal("Dance", StateOf(a));
+    }
+
+    /// <summary>A one-second ramp: the body rises from 0 to 1 and turns from 0 to 90 degrees about y.</summary>
+    private static AnimatorController Ramp(float poseRate)
+    {
+        var clip = new AnimationClip("Ramp", 1f)
+            .Position("Body", Interpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.UnitY))
+            .Rotation("Body", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0f, 90f, 0f)));
+        var c = new AnimatorController { PoseRate = poseRate };
+        c.BaseLayer.AddState("Ramp", clip);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(0.33f, 0.3f)]
+    [InlineData(0.34f, 0.3f)]
+    [InlineData(0.36f, 0.4f)]
+    [InlineData(0.999f, 1f)]
+    public void AnimatorsSharingPosesShowTheExactPoseOfTheNearestRow(float time, float row)
+    {
+        AnimatorController shared = Ramp(10f), exact = Ramp(0f);
+        Animator a = Make(shared, out SceneObject body);
+        Animator other = Make(shared, out SceneObject otherBody);
+        Animator reference = Make(exact, out SceneObject referenceBody);
+        a.Update(time);
+        other.Update(row);
+        reference.Update(row);
+
+        Assert.Equal(row, body.Transform.LocalPosition.Y, 5);
+        Assert.Equal(referenceBody.Transform.LocalPosition, body.Transform.LocalPosition);
+        Assert.Equal(referenceBody.Transform.LocalRotation, body.Transform.LocalRotation);
+        Assert.Equal(otherBody.Transform.LocalRotation, body.Transform.LocalRotation);
+
+        // Without sharing the same animator shows its own time again.
+        shared.PoseRate = 0f;
+        a.Update(0f);
+        Assert.Equal(time, body.Transform.LocalPosition.Y, 5);
+    }
+
+    [Fact]
+    public void SharedPosesFollowAClipThatGainsAChannel()
+    {
+        AnimatorController c = Ramp(10f);
+        var o = new SceneObject("character");
+        new SceneObject("Body", o);
+        SceneObject arm = new("Arm", o);
+        Animator a = o.AddComponent(new Animator { Controller = c });
+        a.Update(0.5f);
+        c.BaseLayer["Ramp"].Clip!.Position("Arm", Interpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.UnitX));
+        a.Rebind();
+        // The first update finds the new channel, the next one shows it.
+        a.Update(0.1f);
+        a.Update(0.1f);
+        Assert.Equal(0.7f, arm.Transform.LocalPosition.X, 5);
+        Assert.Equal(0.7f, o.Find("Body")!.Transform.LocalPosition.Y, 5);
     }
 
     [Fact]
@@ -266,14 +335,17 @@ public sealed class AnimatorTests : EngineFixture
         Assert.True(a.IsInTransition(0));
     }
 
-    [Fact]
-    public void UpdatesAllocateNothingOnceBound()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(60f)]
+    public void UpdatesAllocateNothingOnceBound(float poseRate)
     {
         var clip = new AnimationClip("Bob", 0.5f, loop: true)
             .Position("Body", Interpolation.Smooth, (0f, System.Numerics.Vector3.Zero), (0.25f, System.Numerics.Vector3.UnitY), (0.5f, System.Numerics.Vector3.Zero))
             .Rotation("Body", (0f, System.Numerics.Vector3.Zero), (0.5f, new System.Numerics.Vector3(0, 90, 0)))
             .Event(0.1f, "OnShown");
         var c = Character();
+        c.PoseRate = poseRate;
         AnimatorState bob = c.BaseLayer.AddState("Bob", clip);
         c.BaseLayer["Run"].AddTransition(bob).When("Ready").Blend(0.1f);
         bob.AddTransition(c.BaseLayer["Run"]).When("Ready").Blend(0.1f);

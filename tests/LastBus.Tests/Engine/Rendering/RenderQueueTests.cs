@@ -51,6 +51,18 @@ public sealed class RenderQueueTests : EngineFixture
     }
 
     [Fact]
+    public void ABackdropIsDrawnAfterTheRestOfTheOpaqueWorldHoweverNearItsMiddleIs()
+    {
+        var sky = new Material("sky", Color.White) { Backdrop = true };
+        // A dome around the camera: its middle is nearer than anything else.
+        Put(ball, sky, new Vector3(0f, 0f, 0.5f));
+        Put(cube, red, new Vector3(0f, 0f, 40f));
+        Put(cube, blue, new Vector3(0f, 0f, 10f));
+        queue.Build(camera, 1f);
+        Assert.Equal([blue, red, sky], queue.OpaqueBatches.Select(b => b.Material));
+    }
+
+    [Fact]
     public void SwappingAMaterialMovesTheRendererToAnotherBatchOnTheNextFrame()
     {
         MeshRenderer a = Put(cube, red, new Vector3(0f, 0f, 10f));

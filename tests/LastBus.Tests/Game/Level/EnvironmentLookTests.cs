@@ -12,6 +12,8 @@ public sealed class EnvironmentLookTests : GameSceneFixture
     private static string Level(int _) => LevelData.Record(commuters: string.Join(",",
         Enumerable.Range(0, 12).Select(i => LevelData.Commuter("C" + i, new Vector3(i - 6, 0, 30 + i)))));
 
+    private static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
+
     private static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     /// <summary>The environment's scenery, built if no level has shown it yet.</summary>
@@ -62,6 +64,55 @@ public sealed class EnvironmentLookTests : GameSceneFixture
     }
 
     [Fact]
+    public void EachEnvironmentHasASkyPastTheEndOfItsFogThatMeetsTheFogAtTheHorizonAndKeepsToTheCamera()
+    {
+        LoadScene(5, Level, count: 40);
+        var meshes = new HashSet<Mesh>();
+        for (int e = 0; e < GameUtil.GameEnvironmentCount; e++)
+        {
+            EnvironmentLook look = LookOf(e);
+            SkyDome dome = Scenery(e).Find("Sky")!.RequireComponent<SkyDome>();
+            Assert.Same(dome, look.skyDome);
+            look.Apply();
+            MeshRenderer r = dome.Owner.RequireComponent<MeshRenderer>();
+            Assert.True(r.Material!.Backdrop && !r.Material.Lit);
+            Mesh sky = r.Mesh!;
+            Assert.True(meshes.Add(sky), $"environment {e} shares its sky");
+            // Its foot all round beyond the fog's end, where the world is all fog, and its top over the camera.
+            Assert.True(-sky.BoundsMin.X > look.fogEnd && sky.BoundsMax.Z > look.fogEnd && -sky.BoundsMin.Z > look.fogEnd);
+            Assert.True(sky.BoundsMin.Y < 0f && sky.BoundsMax.Y > 40f);
+            int horizon = Array.FindIndex(sky.Positions, p => MathF.Abs(p.Y) < 1e-3f && new Vector2(p.X, p.Z).Length() > look.fogEnd);
+            Assert.Equal(Bytes(look.fog), Bytes(sky.Colors![horizon]));
+            int top = Array.FindIndex(sky.Positions, p => p.Y >= sky.BoundsMax.Y - 1e-3f);
+            Assert.Equal(Bytes(look.sky), Bytes(sky.Colors![top]));
+        }
+
+        // Wherever the camera goes, the dome's middle goes along the ground under it.
+        Camera camera = Camera.Main!;
+        SkyDome shown = LookOf(0).skyDome!;
+        camera.Transform.Position = new Vector3(3f, 14f, 120f);
+        Host.Step();
+        Assert.Equal(new Vector3(3f, 0f, 120f), shown.Transform.Position);
+    }
+
+    [Fact]
+    public void TheCitySkyDarkensTowardDuskAndADayLevelAfterwardsHasTheDaySkyAgain()
+    {
+        LoadScene(5, Level, count: 40);
+        EnvironmentLook city = LookOf(0);
+        Mesh day = city.skyDome!.Mesh!;
+        GameUtil.CurrentLevel = 40;
+        EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL);
+        Mesh dusk = city.skyDome.Mesh!;
+        Assert.NotSame(day, dusk);
+        int top = Array.FindIndex(dusk.Positions, p => p.Y >= dusk.BoundsMax.Y - 1e-3f);
+        Assert.Equal(Bytes(city.duskSky), Bytes(dusk.Colors![top]));
+        GameUtil.CurrentLevel = 1;
+        EventManager.SendMessage(GameUtil.EventType.GAME_NEXT_LEVEL);
+        Assert.Same(day, city.skyDome.Mesh);
+    }
+
+    [Fact]
     public void OnTheSpacePortsDarkRoadTheCommutersLegsAreLightAndTheyChangeBackInTheCity()
     {
         LoadScene(25, Level, count: 40);
@@ -109,7 +160,8 @@ public sealed class EnvironmentLookTests : GameSceneFixture
                     faced++;
                 }
                 MeshRenderer? r = o.GetComponent<MeshRenderer>();
-                if (r?.Mesh is not { } mesh || at.Y > 10f) continue;
+                // The sky is all round, and nothing anyone can touch.
+                if (r?.Mesh is not { } mesh || at.Y > 10f || r.Material!.Backdrop) continue;
                 Vector3 scale = t.LossyScale;
                 float top = at.Y + mesh.BoundsMax.Y * scale.Y;
                 if (top < 0.25f) continue;
