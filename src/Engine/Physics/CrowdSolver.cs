@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace LastBus.Engine.Physics;
 
@@ -45,7 +47,11 @@ internal sealed class CrowdSolver
     private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
-    private float[] sortedRadius = new float[64];
+    // The same centres lane by lane, so four neighbours are looked at in one go; these and the radii run
+    // three past the last sphere, so a look at four that begins at the last one stays inside.
+    private float[] centerX = new float[64 + LookPad], centerY = new float[64 + LookPad], centerZ = new float[64 + LookPad];
+    private float[] sortedRadius = new float[64 + LookPad];
+    private const int LookPad = 3;
     private CrowdSphere[] sortedSphere = new CrowdSphere[64];
     // The same by item, made at the first filing of a step; and the centres of the current filing.
     private CrowdSphere[] sphere = new CrowdSphere[64];
@@ -131,7 +137,10 @@ internal sealed class CrowdSolver
         sortedItem = new int[n];
         sortedBody = new int[n];
         center = new Vector4[n];
-        sortedRadius = new float[n];
+        centerX = new float[n + LookPad];
+        centerY = new float[n + LookPad];
+        centerZ = new float[n + LookPad];
+        sortedRadius = new float[n + LookPad];
         sortedSphere = new CrowdSphere[n];
         sphere = new CrowdSphere[n];
         itemCenter = new Vector4[n];
@@ -174,21 +183,60 @@ internal sealed class CrowdSolver
         return deepest;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetCenter(int s, Vector4 c)
+    {
+        center[s] = c;
+        centerX[s] = c.X;
+        centerY[s] = c.Y;
+        centerZ[s] = c.Z;
+    }
+
     private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
 
+    /// <summary>
+    /// Meets the sphere with a run of sorted spheres, four looks at a time: most of them stand out of reach, and
+    /// one test of four then stands for four tests and four branches. The neighbours one look finds are pushed one
+    /// after another from where the sphere stands as pushed, and the look goes on with the next four: one that a
+    /// push brought into reach among these four waits for the next pass, as one brought into reach from a column
+    /// farther away always did.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
     {
         Vector4[] c = center;
-        float[] r = sortedRadius;
-        for (int t = from; t < to; t++)
+        int t = from;
+        while (t < to)
         {
-            Vector4 d = c[t] - pa;
-            float reach = reachA + r[t];
-            float d2 = ContactMath.Dot(d, d);
-            if (d2 < reach * reach) pa = Resolve(s, t, pa, d, d2); // most neighbours stand apart
+            uint near = Near(pa, reachA, t, to);
+            while (near != 0) // most often none: most neighbours stand apart
+            {
+                int u = t + BitOperations.TrailingZeroCount(near);
+                Vector4 d = c[u] - pa;
+                pa = Resolve(s, u, pa, d, ContactMath.Dot(d, d));
+                near &= near - 1;
+            }
+            t += 4;
         }
         return pa;
+    }
+
+    /// <summary>
+    /// Which of the four sorted spheres from <paramref name="t"/> on, up to <paramref name="to"/>, stand within
+    /// <paramref name="reachA"/> plus their own radius of <paramref name="pa"/>: one bit each, the first lowest.
+    /// Worked out as a look at one neighbour after another would be, so the pushes find the same neighbours.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint Near(Vector4 pa, float reachA, int t, int to)
+    {
+        Vector128<float> dx = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerX), (nuint)t) - Vector128.Create(pa.X);
+        Vector128<float> dy = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerY), (nuint)t) - Vector128.Create(pa.Y);
+        Vector128<float> dz = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerZ), (nuint)t) - Vector128.Create(pa.Z);
+        Vector128<float> reach = Vector128.Create(reachA) + Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(sortedRadius), (nuint)t);
+        Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
+        uint near = Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
+        int left = to - t;
+        return left < 4 ? near & ((1u << left) - 1) : near;
     }
 
     /// <summary>
@@ -232,7 +280,7 @@ internal sealed class CrowdSolver
         public void Meet(int s, int from, int to) => pa = solver.MeetRange(s, pa, reachA, from, to);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly void End(int s) => solver.center[s] = pa;
+        public readonly void End(int s) => solver.SetCenter(s, pa);
 
         public readonly bool Done => false;
     }
@@ -244,8 +292,11 @@ internal sealed class CrowdSolver
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly void Meet(int s, int from, int to)
         {
-            for (int t = from; t < to; t++)
-                if (solver.Within(s, t)) solver.Touch(s, t, velocityBefore);
+            float reachA = solver.sortedRadius[s] + solver.contactOffset;
+            Vector4 pa = solver.center[s];
+            for (int t = from; t < to; t += 4)
+                for (uint near = solver.Near(pa, reachA, t, to); near != 0; near &= near - 1)
+                    solver.Touch(s, t + BitOperations.TrailingZeroCount(near), velocityBefore);
         }
 
         public readonly void End(int s) { }
@@ -401,7 +452,11 @@ internal sealed class CrowdSolver
         float wb = ib * (Yield + float.MaxNative(cb, 0f));
         Vector4 push = n * (relaxation * depth / (wa + wb));
         pa -= push * wa;
-        center[t] += push * wb;
+        Vector4 pb = center[t] + push * wb;
+        center[t] = pb;
+        centerX[t] = pb.X;
+        centerY[t] = pb.Y;
+        centerZ[t] = pb.Z;
 
         int ba = sortedBody[s], bb = sortedBody[t];
         ref Vector3 va = ref velocity[ba];
@@ -414,15 +469,6 @@ internal sealed class CrowdSolver
             Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
         }
         return pa;
-    }
-
-    /// <summary>Whether two spheres stand closer than the contact offset.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Within(int s, int t)
-    {
-        Vector4 d = center[t] - center[s];
-        float reach = sortedRadius[s] + sortedRadius[t] + contactOffset;
-        return ContactMath.Dot(d, d) < reach * reach;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -497,8 +543,7 @@ internal sealed class CrowdSolver
         {
             // Filed again from scratch, every sphere would land in the same place of the same order.
             int[] items = sortedItem;
-            Vector4[] sorted = center;
-            for (int s = 0; s < count; s++) sorted[s] = centers[items[s]];
+            for (int s = 0; s < count; s++) SetCenter(s, centers[items[s]]);
             return;
         }
         filedDense = false;
@@ -541,14 +586,14 @@ internal sealed class CrowdSolver
     {
         int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
         float[] radii = sortedRadius, itemRadius = radius;
-        Vector4[] centers = center, itemCenters = itemCenter;
+        Vector4[] itemCenters = itemCenter;
         CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
         for (int i = 0; i < count; i++)
         {
             int s = places[i];
             items[s] = i;
             bodies[s] = itemBody[i];
-            centers[s] = itemCenters[i];
+            SetCenter(s, itemCenters[i]);
             radii[s] = itemRadius[i];
             spheres[s] = itemSpheres[i];
         }
@@ -576,7 +621,13 @@ internal sealed class CrowdSolver
             if (cs[c]++ == 0) columns[occupied++] = c;
         }
         usedCount = occupied;
-        for (int c = 1; c <= area; c++) cs[c] += cs[c - 1];
+        // The running sum in a register: read back from the table, each column would wait for the last one's store.
+        int run = 0;
+        for (int c = 0; c <= area; c++)
+        {
+            run += cs[c];
+            cs[c] = run;
+        }
         // Backwards, so each column keeps the spheres in the order they came; each count ends as its column's start.
         for (int i = count - 1; i >= 0; i--) of[i] = --cs[of[i]];
         Sort();
