@@ -45,6 +45,7 @@ public sealed class StaticResetTests : EngineFixture
         "LastBus.Game.GameUtil.propStateKeys",
         "LastBus.Game.GameUtil.watchedAdsKeys",
         "LastBus.Game.GameUtil.newStateKeys",
+        "LastBus.Game.GameUtil.bodyMaterialPaths",
         "LastBus.Game.UIPropPageController.watchedTexts",
         // made on first use; a reset puts a fresh, empty one into the new frame loop
         "LastBus.Engine.Physics.PhysicsWorld.current",
