@@ -22,12 +22,7 @@ public static class BalanceBench
 
     public static int Run(string[] args)
     {
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         if (args.Length == 2 && args[0] == AttemptsOption) return Work(args[1]);
 
         int seeds = 20, jobs = 6, first = 1, last = GameUtil.GetLevelCount();

@@ -40,12 +40,7 @@ public static class CrowdBench
             Console.Error.WriteLine("usage: Bench crowd [followers, at least 1]");
             return 2;
         }
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         var keys = new ManualInput();
         HeadlessHost host = GameSceneBench.Open(Level, keys);
         host.StepFrames(60);

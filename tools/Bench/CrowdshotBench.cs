@@ -41,12 +41,7 @@ public static class CrowdshotBench
                 return 2;
             }
         }
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         var host = new DesktopHost(new WindowOptions { ScreenshotPath = args[0], VSync = false });
         try { host.Open(); }
         catch (InvalidOperationException e)

@@ -13,6 +13,14 @@ namespace LastBus.Bench;
 /// <summary>The game scene on a fresh engine and an empty save, headless, as the benchmarks of play start it.</summary>
 public static class GameSceneBench
 {
+    /// <summary>Reads the game's data tables; false, with the fault on the error stream, when one cannot be read.</summary>
+    public static bool TablesLoaded()
+    {
+        string? problem = GameUtil.LoadAllTables();
+        if (problem != null) Console.Error.WriteLine(problem);
+        return problem == null;
+    }
+
     /// <summary>Loads level <paramref name="level"/> with the same random draws each run; input comes from <paramref name="input"/>.</summary>
     public static HeadlessHost Open(int level, ManualInput input)
     {

@@ -21,12 +21,7 @@ public static class LevelBench
 
     public static int Run(string[] args)
     {
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         Console.WriteLine($"{Rounds.DefaultCount} rounds of {RoundFrames} frames each after {WarmupFrames}, headless, 1/60 s frames; time of the middle round, bytes of the worst");
         foreach ((string name, int level) in new[] { ("city", 7), ("suburb", 17), ("space port", 27) })
         {

@@ -74,12 +74,7 @@ public static class SceneryBench
                 return 2;
             }
         }
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         var host = new DesktopHost(new WindowOptions { VSync = false, SmoothEdges = smooth });
         try { host.Open(); }
         catch (InvalidOperationException e)

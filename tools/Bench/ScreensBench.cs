@@ -28,12 +28,7 @@ public static class ScreensBench
 
     public static int Run(string[] args)
     {
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         Runtime.Reset();
         Prefs.Store = PreferenceStore.InMemory();
         GameUtil.CurrentLevel = 1;

@@ -36,12 +36,7 @@ public static class ShapeBench
             }
         }
         int named = Array.IndexOf(sizes, 30) >= 0 ? 30 : sizes[0];
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         CrowdShape last = default;
         foreach (int size in sizes)
         {

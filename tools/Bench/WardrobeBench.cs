@@ -26,12 +26,7 @@ public static class WardrobeBench
     public static int Run(string[] args)
     {
         bool taps = !args.Contains("--no-taps");
-        string? problem = GameUtil.LoadAllTables();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
+        if (!GameSceneBench.TablesLoaded()) return 1;
         var finger = new ManualInput();
         HeadlessHost host = GameSceneBench.Fresh(1, finger);
         GameUtil.LanguageIndex = 0;
