@@ -19,6 +19,7 @@ public static class DesktopBackend
         Runtime.OnReset(static () => Engine.Input.Input.Backend = input);
         Rendering.SceneRenderer.Install();
         UiRenderer.Install();
+        Rendering.SceneRenderer.InstallAfterUi();
         audio ??= openingAudio != null ? TakeOpeningAudio() : RaylibAudio.TryOpen();
         if (audio != null) Engine.Audio.Audio.Backend = audio;
         LastBus.Engine.Platform.Haptics.Backend = new GamepadHaptics();

@@ -12,7 +12,8 @@ namespace LastBus.Bench;
 /// The limit the draw bench holds the renderer to: the batches the renderer drew in one frame, copied once into
 /// raylib's layout and drawn with the same instancing shaders and textures, then the same UI by raylib's own calls,
 /// with no scene, no culling and no per-frame work at all. When the renderer smooths edges, the bare loop sends its
-/// world through the same filter, so both pay for the same picture.
+/// world through the same filter in the same order (last frame's picture and the UI, then the new world), so both
+/// pay for the same picture.
 /// </summary>
 internal sealed class BareScene
 {
@@ -45,11 +46,30 @@ internal sealed class BareScene
         return frames / sw.Elapsed.TotalSeconds;
     }
 
-    private unsafe void Frame()
+    private void Frame()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        // In the renderer's order: with the filter, last frame's picture and the UI first, then this frame's world.
+        if (smoothing != null && smoothing.HasPicture(width, height))
+        {
+            smoothing.Show();
+            ui.Draw();
+            World(width, height);
+        }
+        else
+        {
+            World(width, height);
+            smoothing?.Show();
+            ui.Draw();
+        }
+        Raylib.EndDrawing();
+    }
+
+    private unsafe void World(int width, int height)
     {
         Matrix4x4 p = projection, v = view;
-        Raylib.BeginDrawing();
-        smoothing?.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        smoothing?.BeginPicture(width, height);
         Raylib.ClearBackground(new Raylib_cs.Color(150, 205, 240, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode((int)MatrixMode.Projection);
@@ -74,9 +94,7 @@ internal sealed class BareScene
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        smoothing?.End();
-        ui.Draw();
-        Raylib.EndDrawing();
+        smoothing?.EndPicture();
     }
 
     public void Unload()

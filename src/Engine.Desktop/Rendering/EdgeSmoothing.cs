@@ -7,7 +7,9 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// Anti-aliasing for software OpenGL, where 4x multisampling costs too much: the 3D world is drawn into a picture
 /// of the window's size, which is then copied to the screen through a filter that finds the steps of hard edges
 /// by their brightness and blends across them along the edge. The UI is drawn afterwards, straight to the screen,
-/// so text and icons stay crisp. The world shown is the one drawn the frame before (see the two pictures below).
+/// so text and icons stay crisp. The world shown is the one drawn the frame before (see the two pictures below):
+/// the renderer shows it before the UI and draws the new one after, so software OpenGL fills the screen's pixels
+/// while the CPU is busy with the world.
 /// </summary>
 public sealed class EdgeSmoothing
 {
@@ -65,8 +67,11 @@ public sealed class EdgeSmoothing
     private int width, height;
     private bool loaded;
 
-    /// <summary>Sends the frame's 3D drawing into a picture, made or remade at the window's size.</summary>
-    public void Begin(int screenWidth, int screenHeight)
+    /// <summary>Whether a finished picture of this size is ready for <see cref="Show"/>.</summary>
+    public bool HasPicture(int screenWidth, int screenHeight) => hasPrevious && screenWidth == width && screenHeight == height;
+
+    /// <summary>Sends the 3D drawing that follows into a picture, made or remade at the window's size.</summary>
+    public void BeginPicture(int screenWidth, int screenHeight)
     {
         if (!loaded)
         {
@@ -86,13 +91,19 @@ public sealed class EdgeSmoothing
         Raylib.BeginTextureMode(targets[current]);
     }
 
-    /// <summary>Back to the screen, and the last finished picture copied onto it through the filter.</summary>
-    public void End()
+    /// <summary>Back to the screen; the picture just drawn is the one the next <see cref="Show"/> shows.</summary>
+    public void EndPicture()
     {
         Raylib.EndTextureMode();
-        RenderTexture2D shown = targets[hasPrevious ? 1 - current : current];
         current = 1 - current;
         hasPrevious = true;
+    }
+
+    /// <summary>Copies the last finished picture onto the screen through the filter.</summary>
+    public void Show()
+    {
+        if (!hasPrevious) return;
+        RenderTexture2D shown = targets[1 - current];
         // Every pixel is written whole: blending would only read the screen back for nothing.
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
@@ -103,7 +114,7 @@ public sealed class EdgeSmoothing
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Forgets the last picture, so the next frame shows its own (after a frame without the filter).</summary>
+    /// <summary>Forgets the last picture, so the next one shown is drawn first (after a frame without the filter).</summary>
     public void Restart() => hasPrevious = false;
 
     private void UnloadTargets()

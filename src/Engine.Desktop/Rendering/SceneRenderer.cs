@@ -44,8 +44,11 @@ public sealed class SceneRenderer : IFrameSystem
     // Depth d fogs by d * 0 + 0: not at all.
     private static readonly Vector2 NoFog = Vector2.Zero;
     private readonly EdgeSmoothing smoothing = new();
+    private readonly WorldAfterUi afterUi;
+    private bool afterUiInstalled;
+    private bool worldAfterUi;
 
-    private SceneRenderer() { }
+    private SceneRenderer() => afterUi = new WorldAfterUi(this);
 
     public static SceneRenderer? Instance { get; private set; }
 
@@ -71,9 +74,26 @@ public sealed class SceneRenderer : IFrameSystem
         Runtime.OnReset(ReinstallAfterReset);
     }
 
+    /// <summary>
+    /// Adds the pass that draws the filtered world after everything else on the screen (see <see cref="Step"/>);
+    /// install it after the UI. Without it the world is drawn first, as without the filter.
+    /// </summary>
+    public static void InstallAfterUi()
+    {
+        Instance ??= new SceneRenderer();
+        Runtime.Loop.AddSystem(FramePhase.Draw, Instance.afterUi);
+        Instance.afterUiInstalled = true;
+        Runtime.OnReset(ReinstallAfterUi);
+    }
+
     private static void ReinstallAfterReset()
     {
         if (Instance != null) Runtime.Loop.AddSystem(FramePhase.Draw, Instance);
+    }
+
+    private static void ReinstallAfterUi()
+    {
+        if (Instance != null) Runtime.Loop.AddSystem(FramePhase.Draw, Instance.afterUi);
     }
 
     /// <summary>Frees the GPU side: shaders, materials, uploaded meshes and textures, the world font.</summary>
@@ -101,6 +121,7 @@ public sealed class SceneRenderer : IFrameSystem
         frame++;
         if (frame % 600 == 0) ForgetIdleMerged();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        worldAfterUi = false;
         if (camera == null || width <= 0 || height <= 0)
         {
             smoothing.Restart();
@@ -108,12 +129,38 @@ public sealed class SceneRenderer : IFrameSystem
             return;
         }
         EnsureLoaded();
+        bool smooth = SmoothEdges;
+        // With the filter, the screen gets last frame's picture now and this frame's world is drawn after the UI
+        // (see WorldAfterUi): software OpenGL then fills the screen's pixels while the CPU works on the world,
+        // instead of starting on them once the world is done: on llvmpipe at 540x960, about 0.7 ms a frame.
+        if (smooth && afterUiInstalled && smoothing.HasPicture(width, height))
+        {
+            smoothing.Show();
+            worldAfterUi = true;
+            return;
+        }
+        DrawWorld(camera, width, height, smooth);
+        if (smooth) smoothing.Show();
+    }
+
+    /// <summary>The world held back by <see cref="Step"/>, drawn into the picture the next frame shows.</summary>
+    internal void DrawWorldAfterUi()
+    {
+        if (!worldAfterUi) return;
+        worldAfterUi = false;
+        Camera? camera = Camera.Main;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (camera == null || width <= 0 || height <= 0) return;
+        DrawWorld(camera, width, height, smooth: true);
+    }
+
+    private void DrawWorld(Camera camera, int width, int height, bool smooth)
+    {
         queue.Build(camera, (float)width / height);
 
         // The one clear of the frame (a second costs software OpenGL a good share of it), after the CPU work:
         // the clear waits for the last frame to finish on the GPU side, so work done before it runs alongside.
-        bool smooth = SmoothEdges;
-        if (smooth) smoothing.Begin(width, height);
+        if (smooth) smoothing.BeginPicture(width, height);
         else smoothing.Restart();
         Raylib.ClearBackground(ToRl(camera.ClearColor));
         Begin3D();
@@ -122,7 +169,7 @@ public sealed class SceneRenderer : IFrameSystem
         DrawShadows();
         DrawTransparent();
         End3D();
-        if (smooth) smoothing.End();
+        if (smooth) smoothing.EndPicture();
     }
 
     // ---- passes ----
