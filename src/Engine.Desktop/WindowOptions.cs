@@ -19,8 +19,8 @@ public sealed record WindowOptions
 
     /// <summary>
     /// The world's edge-smoothing filter (see the renderer's EdgeSmoothing): true or false as asked; null (the
-    /// default) smooths where the window is not multisampled. On llvmpipe at 540x960 it costs about 2 ms a frame in a
-    /// level with a crowd of 100, where 4x multisampling costs about half the frame rate.
+    /// default) smooths where the window is not multisampled. On llvmpipe at 540x960 it costs about 0.5 ms a frame in
+    /// a level with a crowd of 100, where 4x multisampling costs about half the frame rate.
     /// </summary>
     public bool? SmoothEdges { get; init; }
 

@@ -12,7 +12,8 @@ namespace LastBus.Engine.Desktop.Rendering;
 /// <summary>
 /// Clears the frame and draws the 3D world of the main camera each frame, in the draw phase, before the UI: opaque batches (one
 /// instanced draw where several renderers share a mesh and a material, or one merged draw when that mesh is tiny),
-/// blob shadows, then see-through meshes, sprites, particles and world text from far to near. Nothing is
+/// blob shadows, then see-through meshes, sprites, particles and world text from far to near. Through the edge
+/// filter, the screen gets last frame's world before the UI and this frame's is drawn after it. Nothing is
 /// allocated per frame once the buffers have grown.
 /// </summary>
 public sealed class SceneRenderer : IFrameSystem
