@@ -44,7 +44,7 @@ internal sealed class CrowdSolver
 
     // The columns of the current pass (a table of cells, see the end of the file) and the spheres sorted by cell,
     // with what a look at a neighbour reads side by side; each sphere's column, then its place in that order.
-    private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
+    private int[] cellOf = new int[64], sortedItem = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
     // The same centres lane by lane, so four neighbours are looked at in one go; these and the radii run
@@ -135,7 +135,6 @@ internal sealed class CrowdSolver
         cellX = new int[n];
         cellZ = new int[n];
         sortedItem = new int[n];
-        sortedBody = new int[n];
         center = new Vector4[n];
         centerX = new float[n + LookPad];
         centerY = new float[n + LookPad];
@@ -180,7 +179,7 @@ internal sealed class CrowdSolver
         var pushing = new Pushing(this);
         Visit(ref pushing);
         deepest = pushing.Deepest;
-        for (int s = 0; s < count; s++) position[sortedBody[s]] = Three(center[s]) - offset[sortedItem[s]];
+        for (int s = 0; s < count; s++) position[sortedSphere[s].Body] = Three(center[s]) - offset[sortedItem[s]];
         return deepest;
     }
 
@@ -250,7 +249,7 @@ internal sealed class CrowdSolver
         private readonly ref Vector4 center;
         private readonly ref float xs, ys, zs, radii;
         private readonly ref CrowdSphere spheres;
-        private readonly ref int bodies, items;
+        private readonly ref int items;
         private readonly ref Vector3 velocity;
         private readonly ref float friction, bounciness;
         private readonly float contactOffset, relaxation;
@@ -268,7 +267,6 @@ internal sealed class CrowdSolver
             zs = ref MemoryMarshal.GetArrayDataReference(solver.centerZ);
             radii = ref MemoryMarshal.GetArrayDataReference(solver.sortedRadius);
             spheres = ref MemoryMarshal.GetArrayDataReference(solver.sortedSphere);
-            bodies = ref MemoryMarshal.GetArrayDataReference(solver.sortedBody);
             items = ref MemoryMarshal.GetArrayDataReference(solver.sortedItem);
             velocity = ref MemoryMarshal.GetArrayDataReference(solver.velocity);
             friction = ref MemoryMarshal.GetArrayDataReference(solver.friction);
@@ -374,8 +372,8 @@ internal sealed class CrowdSolver
             Unsafe.Add(ref ys, t) = pb.Y;
             Unsafe.Add(ref zs, t) = pb.Z;
 
-            ref Vector3 va = ref Unsafe.Add(ref velocity, Unsafe.Add(ref bodies, s));
-            ref Vector3 vb = ref Unsafe.Add(ref velocity, Unsafe.Add(ref bodies, t));
+            ref Vector3 va = ref Unsafe.Add(ref velocity, a.Body);
+            ref Vector3 vb = ref Unsafe.Add(ref velocity, b.Body);
             Vector3 n3 = Three(n);
             float vn = ContactMath.Dot(vb - va, n3);
             if (vn < 0f)
@@ -422,7 +420,7 @@ internal sealed class CrowdSolver
             for (int t = from; t < to; t++)
             {
                 float length = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
-                float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
+                float closing = (solver.moved[solver.sortedSphere[s].Body] - solver.moved[solver.sortedSphere[t].Body]).LengthSquared();
                 if (closing > Most * (length * length)) Most = closing / (length * length);
             }
         }
@@ -552,6 +550,7 @@ internal sealed class CrowdSolver
                     InverseMass = inverseMass[i],
                     Meets = layerMasks[layer[i]],
                     Bit = 1u << layer[i],
+                    Body = body[i],
                 };
             }
             spheresReady = true;
@@ -625,7 +624,7 @@ internal sealed class CrowdSolver
     /// what a pass reads of it beside it.</summary>
     private void Sort()
     {
-        int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
+        int[] places = cellOf, items = sortedItem;
         float[] radii = sortedRadius, itemRadius = radius;
         Vector4[] itemCenters = itemCenter;
         CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
@@ -633,7 +632,6 @@ internal sealed class CrowdSolver
         {
             int s = places[i];
             items[s] = i;
-            bodies[s] = itemBody[i];
             SetCenter(s, itemCenters[i]);
             radii[s] = itemRadius[i];
             spheres[s] = itemSpheres[i];
