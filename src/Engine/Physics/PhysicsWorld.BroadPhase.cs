@@ -246,6 +246,7 @@ public sealed partial class PhysicsWorld
             BoxAxisY = box.AxisY,
             BoxAxisZ = box.AxisZ,
             BoxHalf = box.Half,
+            Heard = ca.HearsCollisions || cb.HearsCollisions,
         };
         list.Cold[k] = new SolidPairInfo
         {

@@ -143,6 +143,24 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.Equal(1, Count("ball.hit:pusher"));
     }
 
+    /// <summary>A ball run into a wall, where only one side listens: a touch is a contact when either side hears it.</summary>
+    [Theory]
+    [InlineData(BodyKind.None, true)]
+    [InlineData(BodyKind.None, false)]
+    [InlineData(BodyKind.Kinematic, true)]
+    [InlineData(BodyKind.Kinematic, false)]
+    public void AWallContactReachesWhicheverSideListens(BodyKind wallBody, bool wallListens)
+    {
+        Box("wall", new Vector3(2, 0, 0), new Vector3(1, 2, 2), wallBody, log: wallListens);
+        SceneObject ball = Sphere("ball", Vector3.Zero, body: BodyKind.Dynamic, log: !wallListens);
+        BodyOf(ball).Velocity = new Vector3(5, 0, 0);
+
+        Steps(20);
+
+        Assert.True(ball.Transform.Position.X <= 1.01f, $"the ball went into the wall, at {ball.Transform.Position.X}");
+        Assert.Equal(new[] { wallListens ? "wall.hit:ball" : "ball.hit:wall" }, Log);
+    }
+
     /// <summary>Pulls its body towards a point by a share of the remaining way every step, as followers do.</summary>
     private sealed class Follower : Behaviour
     {
