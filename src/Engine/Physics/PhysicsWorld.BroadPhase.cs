@@ -256,5 +256,28 @@ public sealed partial class PhysicsWorld
             Bounciness = 0.5f * (ca.Bounciness + cb.Bounciness),
             SubstepLength = StepLength(ca, cb),
         };
+        ref RestingSphere rest = ref list.Resting[k];
+        rest.Body = -1;
+        if (sphereOnFixedBox && sphere.Radius > 0f) SetResting(ref rest, ref list.Hot[k]);
+    }
+
+    /// <summary>Lays out a sphere-on-fixed-box pair for the resting test of the solver's passes.</summary>
+    private void SetResting(ref RestingSphere rest, ref SolidPair p)
+    {
+        int sphereBody = p.SphereIsB ? p.BodyB : p.BodyA, boxBody = p.SphereIsB ? p.BodyA : p.BodyB;
+        Vector3 boxOffset = p.SphereIsB ? p.OffsetA : p.OffsetB;
+        // The box's side is static or kinematic, so where the solver will find it is where it stands now.
+        Vector3 boxCenter = boxBody >= 0 ? bdata[boxBody].Position + boxOffset : boxOffset;
+        float inner = p.SphereRadius - ShallowDepth, outer = p.SphereRadius + ContactOffset;
+        rest.Body = sphereBody;
+        rest.Touched = false;
+        rest.Inner2 = inner * inner;
+        rest.Outer2 = outer * outer;
+        rest.Offset = (p.SphereIsB ? p.OffsetB : p.OffsetA).AsVector128();
+        rest.BoxCenter = boxCenter.AsVector128();
+        rest.ColumnX = new Vector3(p.BoxAxisX.X, p.BoxAxisY.X, p.BoxAxisZ.X).AsVector128();
+        rest.ColumnY = new Vector3(p.BoxAxisX.Y, p.BoxAxisY.Y, p.BoxAxisZ.Y).AsVector128();
+        rest.ColumnZ = new Vector3(p.BoxAxisX.Z, p.BoxAxisY.Z, p.BoxAxisZ.Z).AsVector128();
+        rest.Half = p.BoxHalf.AsVector128();
     }
 }

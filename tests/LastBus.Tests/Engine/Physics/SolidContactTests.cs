@@ -143,6 +143,46 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.Equal(1, Count("ball.hit:pusher"));
     }
 
+    /// <summary>
+    /// A ball standing on a box is left alone by the solver's passes while it only rests there; a neighbour that
+    /// lands on it and pushes it into the box must still see it pushed back out onto the face.
+    /// </summary>
+    [Theory]
+    [InlineData(BodyKind.None, 0f, 6f, 0f)]
+    [InlineData(BodyKind.None, 20f, 6f, 0f)] // a tilted and turned face, the ball near its edge: every axis counts
+    [InlineData(BodyKind.None, 20f, 6f, -0.3f)] // the ball's sphere sits below its body's centre
+    [InlineData(BodyKind.Kinematic, 20f, 6f, 0f)]
+    [InlineData(BodyKind.Kinematic, 20f, 60f, -0.3f)] // a platform too big for the grid, which meets the ball from its side
+    public void ABallRestingOnABoxIsStillPushedOutWhenANeighbourPressesItIn(BodyKind boxBody, float tilt, float width,
+        float sphereOffset)
+    {
+        SceneObject box = Box("box", new Vector3(0, -0.5f, 0), new Vector3(width, 1, width), boxBody, log: false);
+        box.Transform.EulerAngles = new Vector3(tilt, tilt * 1.5f, 0);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, box.Transform.Rotation);
+        Vector3 side = Vector3.Transform(Vector3.UnitX, box.Transform.Rotation);
+        Vector3 onFace = box.Transform.Position + up + side * 2f;
+        Vector3 offset = new(0, sphereOffset, 0);
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = onFace - offset;
+        ball.AddComponent(new Rigidbody { UseGravity = false });
+        ball.AddComponent(new SphereCollider { Radius = 0.5f, Center = offset });
+        Vector3 Center() => ball.Transform.Position + offset;
+
+        Steps(3);
+        Assert.Equal(onFace, Center());
+
+        // The neighbour comes down on the ball along the face's normal, well into it.
+        SceneObject neighbour = Sphere("neighbour", onFace + up * 0.7f, body: BodyKind.Dynamic, log: false);
+        BodyOf(neighbour).Velocity = -up * 2f;
+        for (int i = 0; i < 5; i++)
+        {
+            Steps(1);
+            float into = 1f - Vector3.Dot(Center() - box.Transform.Position, up);
+            Assert.True(into <= 1e-4f, $"step {i}: the ball is {into} into the box");
+        }
+        Assert.True(Vector3.Distance(neighbour.Transform.Position, Center()) > 0.99f, "the neighbour should stand on the ball");
+    }
+
     /// <summary>A ball run into a wall, where only one side listens: a touch is a contact when either side hears it.</summary>
     [Theory]
     [InlineData(BodyKind.None, true)]
