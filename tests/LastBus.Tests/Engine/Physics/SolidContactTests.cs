@@ -83,23 +83,26 @@ public sealed class SolidContactTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(0f, true)] // straight through the middle of a turned wall
-    [InlineData(1.2f, true)] // through it near its end
-    [InlineData(2.6f, false)] // past its end, closer than a step but never touching
-    public void AFastBallStopsAtAThinWallItCrossesAndFliesPastOneItMisses(float offsetAlongWall, bool hits)
+    [InlineData(0f, 0f, true)] // straight through the middle of a turned wall
+    [InlineData(0f, 1.2f, true)] // through it near its end
+    [InlineData(0f, 2.6f, false)] // past its end, closer than a step but never touching
+    [InlineData(120f, -1f, true)] // slantwise, along the wall's mirror image, which it would never touch
+    public void AFastBallStopsAtAThinWallItCrossesAndFliesPastOneItMisses(float heading, float offsetAlongWall, bool hits)
     {
         // A wall 4 long and 0.2 thick, turned 30 degrees; its ends reach about 1.73 to either side in z.
         SceneObject wall = Box("wall", new Vector3(0, 0, 0), new Vector3(0.2f, 2, 4));
         wall.Transform.EulerAngles = new Vector3(0, 30, 0);
-        SceneObject ball = Sphere("ball", new Vector3(-4, 0, offsetAlongWall), 0.25f, BodyKind.Dynamic);
-        BodyOf(ball).Velocity = new Vector3(150, 0, 0); // 3 units per step
+        float h = heading * MathF.PI / 180f;
+        Vector3 way = new(MathF.Cos(h), 0, MathF.Sin(h)), across = new(-MathF.Sin(h), 0, MathF.Cos(h));
+        SceneObject ball = Sphere("ball", way * -4f + across * offsetAlongWall, 0.25f, BodyKind.Dynamic);
+        BodyOf(ball).Velocity = way * 150f; // 3 units per step
 
         Steps(3);
 
         Assert.Equal(hits ? 1 : 0, Count("ball.hit:wall"));
-        float x = ball.Transform.Position.X;
-        if (hits) Assert.True(x < 1.2f, $"the ball got through the wall to x = {x}");
-        else Assert.True(x > 4f, $"the ball stopped at x = {x} without touching the wall");
+        float gone = Vector3.Dot(ball.Transform.Position, way);
+        if (hits) Assert.True(gone < 1.2f, $"the ball got through the wall to {gone} along its way");
+        else Assert.True(gone > 4f, $"the ball stopped at {gone} along its way without touching the wall");
     }
 
     [Theory]
