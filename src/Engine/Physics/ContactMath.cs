@@ -123,9 +123,12 @@ internal static class ContactMath
         Vector3 h, out Vector3 normal, out float depth)
     {
         Vector3 d = sphereCenter - boxCenter;
-        float lx = Dot(d, axisX), ly = Dot(d, axisY), lz = Dot(d, axisZ);
-        if (MathF.Abs(lx) <= h.X && MathF.Abs(ly) <= h.Y && MathF.Abs(lz) <= h.Z)
+        Vector128<float> along = Along(d, Vector128.Create(axisX.X, axisY.X, axisZ.X, 0f), Vector128.Create(axisX.Y, axisY.Y, axisZ.Y, 0f),
+            Vector128.Create(axisX.Z, axisY.Z, axisZ.Z, 0f));
+        Vector128<float> half = h.AsVector128();
+        if ((Vector128.LessThanOrEqual(Vector128.Abs(along), half).ExtractMostSignificantBits() & 0b111u) == 0b111u)
         {
+            float lx = along.GetElement(0), ly = along.GetElement(1), lz = along.GetElement(2);
             // The centre is inside: leave through the nearest face.
             float gx = h.X - MathF.Abs(lx), gy = h.Y - MathF.Abs(ly), gz = h.Z - MathF.Abs(lz);
             Vector3 outward;
@@ -137,10 +140,11 @@ internal static class ContactMath
             depth = radius + gap;
             return;
         }
-        Vector3 closest = boxCenter
-                          + axisX * System.Math.Clamp(lx, -h.X, h.X)
-                          + axisY * System.Math.Clamp(ly, -h.Y, h.Y)
-                          + axisZ * System.Math.Clamp(lz, -h.Z, h.Z);
+        // Clamped into the box lane by lane, in the way of Math.Clamp.
+        Vector128<float> low = -half;
+        Vector128<float> inBox = Vector128.ConditionalSelect(Vector128.LessThan(along, low), low,
+            Vector128.ConditionalSelect(Vector128.GreaterThan(along, half), half, along));
+        Vector3 closest = boxCenter + axisX * inBox.GetElement(0) + axisY * inBox.GetElement(1) + axisZ * inBox.GetElement(2);
         Vector3 v = closest - sphereCenter;
         float dist = Length(v);
         normal = dist > 1e-6f ? v / dist : Vector3.Zero;
