@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld
         moverOversized.Clear();
         movers.Clear();
         crowdMovers.Clear();
+        // The columns the crowd's spheres cover between them: a grid with nothing there meets none of them.
+        int crowdX0 = int.MaxValue, crowdX1 = int.MinValue, crowdZ0 = int.MaxValue, crowdZ1 = int.MinValue;
         for (int i = 0; i < colliderCount; i++)
         {
             ref ColliderData cd = ref cdata[i];
@@ -71,7 +73,15 @@ public sealed partial class PhysicsWorld
                     cd.HearsCollisions);
             }
             if (cd.Oversized) moverOversized.Add(i);
-            else if (cd.Crowd) crowdMovers.Add(i);
+            else if (cd.Crowd)
+            {
+                crowdMovers.Add(i);
+                ref BroadBox box = ref boxes[i];
+                crowdX0 = System.Math.Min(crowdX0, box.X0);
+                crowdX1 = System.Math.Max(crowdX1, cd.X1);
+                crowdZ0 = System.Math.Min(crowdZ0, box.Z0);
+                crowdZ1 = System.Math.Max(crowdZ1, cd.Z1);
+            }
             else movers.Add(i);
         }
         // Into the grid from left to right: the grid keeps that order within each cell, so a scan of a cell can
@@ -124,9 +134,13 @@ public sealed partial class PhysicsWorld
 
         // Crowd spheres stay out of the movers' grid, as they meet each other in the crowd solver: they look the
         // other movers up there. Then every mover against static scenery.
-        for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(moverGrid, crowdMovers[k]);
+        bool crowdNearMovers = crowdMovers.Count > 0 && moverGrid.MayHold(crowdX0, crowdX1, crowdZ0, crowdZ1);
+        bool crowdNearScenery = crowdMovers.Count > 0 && staticGrid.MayHold(crowdX0, crowdX1, crowdZ0, crowdZ1);
+        if (crowdNearMovers)
+            for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(moverGrid, crowdMovers[k]);
         for (int k = 0; k < movers.Count; k++) PairWithGrid(staticGrid, movers[k]);
-        for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(staticGrid, crowdMovers[k]);
+        if (crowdNearScenery)
+            for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(staticGrid, crowdMovers[k]);
 
         // Oversized shapes are few (a road, a long wall): they meet everything by box test.
         for (int k = 0; k < moverOversized.Count; k++)
