@@ -35,6 +35,10 @@ internal static class ContactMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Length(Vector3 v) => MathF.Sqrt(Dot(v, v));
 
+    /// <summary>The squared length, lane by lane, as <see cref="Length"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float LengthSquared(Vector3 v) => Dot(v, v);
+
     public static void Penetrate(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB, out Vector3 normal, out float depth)
     {
         if (a.Kind == ShapeKind.Sphere)

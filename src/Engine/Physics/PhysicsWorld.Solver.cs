@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < crowdPairs.Count; k++)
         {
             ref SolidPair p = ref crowdPairs.Hot[k];
-            float need = (moved[p.BodyA] - moved[p.BodyB]).LengthSquared() / Square(crowdPairs.Cold[k].SubstepLength);
+            float need = ContactMath.LengthSquared(moved[p.BodyA] - moved[p.BodyB]) / Square(crowdPairs.Cold[k].SubstepLength);
             if (need > most) most = need;
         }
         return (int)MathF.Ceiling(MathF.Sqrt(most));
@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld
         else if (p.RadiusSum > 0f)
         {
             Vector3 d = cb - ca;
-            float d2 = d.LengthSquared();
+            float d2 = ContactMath.LengthSquared(d);
             float reach = p.RadiusSum + offset;
             if (d2 >= reach * reach) return 0f;
             if (d2 > 1e-12f)

@@ -43,7 +43,7 @@ internal sealed class SolidPairList
                 Vector3 a = p.BodyA >= 0 ? position[p.BodyA] + p.OffsetA : p.OffsetA;
                 Vector3 b = p.BodyB >= 0 ? position[p.BodyB] + p.OffsetB : p.OffsetB;
                 float reach = p.RadiusSum + margin;
-                if (Vector3.DistanceSquared(a, b) > reach * reach) continue;
+                if (ContactMath.LengthSquared(a - b) > reach * reach) continue;
             }
             Active[w++] = k;
         }
