@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace LastBus.Engine.Physics;
 
@@ -30,6 +31,14 @@ internal static class ContactMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Dot(Vector3 a, Vector3 b) => a.X * b.X + a.Y * b.Y + a.Z * b.Z;
 
+    /// <summary>The length, from the lane-by-lane dot product; the same value as the library's, as squares have no sign to lose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Length(Vector3 v) => MathF.Sqrt(Dot(v, v));
+
+    /// <summary>The squared length, lane by lane, as <see cref="Length"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float LengthSquared(Vector3 v) => Dot(v, v);
+
     public static void Penetrate(in Shape a, Vector3 centerA, in Shape b, Vector3 centerB, out Vector3 normal, out float depth)
     {
         if (a.Kind == ShapeKind.Sphere)
@@ -55,19 +64,38 @@ internal static class ContactMath
     /// </summary>
     public static bool SweptSphereMissesBox(Vector3 from, Vector3 to, float radius, in Shape box)
     {
+        // The three pairs of faces at once, one lane each: the ends' places along the axes (the axes taken as
+        // columns, the sums in the order of the dot products), then where the way enters and leaves each pair.
+        Vector128<float> columnX = Vector128.Create(box.AxisX.X, box.AxisY.X, box.AxisZ.X, 0f);
+        Vector128<float> columnY = Vector128.Create(box.AxisX.Y, box.AxisY.Y, box.AxisZ.Y, 0f);
+        Vector128<float> columnZ = Vector128.Create(box.AxisX.Z, box.AxisY.Z, box.AxisZ.Z, 0f);
+        Vector128<float> a = Along(from, columnX, columnY, columnZ), b = Along(to, columnX, columnY, columnZ);
+        Vector128<float> half = box.Half.AsVector128() + Vector128.Create(radius);
+        Vector128<float> d = b - a;
+        Vector128<float> t1 = (-half - a) / d, t2 = (half - a) / d;
+        Vector128<float> swap = Vector128.GreaterThan(t1, t2);
+        Vector128<float> first = Vector128.ConditionalSelect(swap, t2, t1), last = Vector128.ConditionalSelect(swap, t1, t2);
+        // A way that keeps level with a pair of faces is in or out of it all along.
+        uint level = Vector128.LessThan(Vector128.Abs(d), Vector128.Create(1e-9f)).ExtractMostSignificantBits();
+        uint outside = Vector128.GreaterThanOrEqual(Vector128.Abs(a), half).ExtractMostSignificantBits();
         float enter = 0f, leave = 1f;
-        return MissesSlab(Vector3.Dot(from, box.AxisX), Vector3.Dot(to, box.AxisX), box.Half.X + radius, ref enter, ref leave)
-               || MissesSlab(Vector3.Dot(from, box.AxisY), Vector3.Dot(to, box.AxisY), box.Half.Y + radius, ref enter, ref leave)
-               || MissesSlab(Vector3.Dot(from, box.AxisZ), Vector3.Dot(to, box.AxisZ), box.Half.Z + radius, ref enter, ref leave);
+        return MissesSlab(0, level, outside, first, last, ref enter, ref leave)
+               || MissesSlab(1, level, outside, first, last, ref enter, ref leave)
+               || MissesSlab(2, level, outside, first, last, ref enter, ref leave);
     }
 
-    /// <summary>Narrows the part of the way inside one pair of faces; true when nothing of it is left.</summary>
-    private static bool MissesSlab(float a, float b, float half, ref float enter, ref float leave)
+    /// <summary>Where a point lies along the three axes whose parts <paramref name="x"/>, <paramref name="y"/> and <paramref name="z"/> hold.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Along(Vector3 p, Vector128<float> x, Vector128<float> y, Vector128<float> z) =>
+        Vector128.Create(p.X) * x + Vector128.Create(p.Y) * y + Vector128.Create(p.Z) * z;
+
+    /// <summary>Narrows the part of the way inside one pair of faces, lane <paramref name="i"/>; true when nothing of it is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool MissesSlab(int i, uint level, uint outside, Vector128<float> first, Vector128<float> last, ref float enter,
+        ref float leave)
     {
-        float d = b - a;
-        if (MathF.Abs(d) < 1e-9f) return MathF.Abs(a) >= half;
-        float t1 = (-half - a) / d, t2 = (half - a) / d;
-        if (t1 > t2) (t1, t2) = (t2, t1);
+        if ((level & (1u << i)) != 0) return (outside & (1u << i)) != 0;
+        float t1 = first.GetElement(i), t2 = last.GetElement(i);
         if (t1 > enter) enter = t1;
         if (t2 < leave) leave = t2;
         return enter >= leave;
@@ -85,7 +113,7 @@ internal static class ContactMath
     private static void SphereSphere(float ra, Vector3 ca, float rb, Vector3 cb, out Vector3 normal, out float depth)
     {
         Vector3 d = cb - ca;
-        float dist = d.Length();
+        float dist = Length(d);
         depth = ra + rb - dist;
         normal = dist > 1e-6f ? d / dist : Vector3.Zero;
     }
@@ -99,9 +127,12 @@ internal static class ContactMath
         Vector3 h, out Vector3 normal, out float depth)
     {
         Vector3 d = sphereCenter - boxCenter;
-        float lx = Dot(d, axisX), ly = Dot(d, axisY), lz = Dot(d, axisZ);
-        if (MathF.Abs(lx) <= h.X && MathF.Abs(ly) <= h.Y && MathF.Abs(lz) <= h.Z)
+        Vector128<float> along = Along(d, Vector128.Create(axisX.X, axisY.X, axisZ.X, 0f), Vector128.Create(axisX.Y, axisY.Y, axisZ.Y, 0f),
+            Vector128.Create(axisX.Z, axisY.Z, axisZ.Z, 0f));
+        Vector128<float> half = h.AsVector128();
+        if ((Vector128.LessThanOrEqual(Vector128.Abs(along), half).ExtractMostSignificantBits() & 0b111u) == 0b111u)
         {
+            float lx = along.GetElement(0), ly = along.GetElement(1), lz = along.GetElement(2);
             // The centre is inside: leave through the nearest face.
             float gx = h.X - MathF.Abs(lx), gy = h.Y - MathF.Abs(ly), gz = h.Z - MathF.Abs(lz);
             Vector3 outward;
@@ -113,12 +144,13 @@ internal static class ContactMath
             depth = radius + gap;
             return;
         }
-        Vector3 closest = boxCenter
-                          + axisX * System.Math.Clamp(lx, -h.X, h.X)
-                          + axisY * System.Math.Clamp(ly, -h.Y, h.Y)
-                          + axisZ * System.Math.Clamp(lz, -h.Z, h.Z);
+        // Clamped into the box lane by lane, in the way of Math.Clamp.
+        Vector128<float> low = -half;
+        Vector128<float> inBox = Vector128.ConditionalSelect(Vector128.LessThan(along, low), low,
+            Vector128.ConditionalSelect(Vector128.GreaterThan(along, half), half, along));
+        Vector3 closest = boxCenter + axisX * inBox.GetElement(0) + axisY * inBox.GetElement(1) + axisZ * inBox.GetElement(2);
         Vector3 v = closest - sphereCenter;
-        float dist = v.Length();
+        float dist = Length(v);
         normal = dist > 1e-6f ? v / dist : Vector3.Zero;
         depth = radius - dist;
     }

@@ -44,7 +44,7 @@ internal sealed class CrowdSolver
 
     // The columns of the current pass (a table of cells, see the end of the file) and the spheres sorted by cell,
     // with what a look at a neighbour reads side by side; each sphere's column, then its place in that order.
-    private int[] cellOf = new int[64], sortedItem = new int[64], sortedBody = new int[64];
+    private int[] cellOf = new int[64], sortedItem = new int[64];
     // Centres in four lanes (the last one zero): a neighbour's centre is one load, not two.
     private Vector4[] center = new Vector4[64];
     // The same centres lane by lane, so four neighbours are looked at in one go; these and the radii run
@@ -135,7 +135,6 @@ internal sealed class CrowdSolver
         cellX = new int[n];
         cellZ = new int[n];
         sortedItem = new int[n];
-        sortedBody = new int[n];
         center = new Vector4[n];
         centerX = new float[n + LookPad];
         centerY = new float[n + LookPad];
@@ -179,7 +178,8 @@ internal sealed class CrowdSolver
         if (!filed) Bin(position, bodyMoved, masks);
         var pushing = new Pushing(this);
         Visit(ref pushing);
-        for (int s = 0; s < count; s++) position[sortedBody[s]] = Three(center[s]) - offset[sortedItem[s]];
+        deepest = pushing.Deepest;
+        for (int s = 0; s < count; s++) position[sortedSphere[s].Body] = Three(center[s]) - offset[sortedItem[s]];
         return deepest;
     }
 
@@ -195,44 +195,17 @@ internal sealed class CrowdSolver
     private static Vector3 Three(Vector4 v) => new(v.X, v.Y, v.Z);
 
     /// <summary>
-    /// Meets the sphere with a run of sorted spheres, four looks at a time: most of them stand out of reach, and
-    /// one test of four then stands for four tests and four branches. The neighbours one look finds are pushed one
-    /// after another from where the sphere stands as pushed, and the look goes on with the next four: one that a
-    /// push brought into reach among these four waits for the next pass, as one brought into reach from a column
-    /// farther away always did.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector4 MeetRange(int s, Vector4 pa, float reachA, int from, int to)
-    {
-        Vector4[] c = center;
-        int t = from;
-        while (t < to)
-        {
-            uint near = Near(pa, reachA, t, to);
-            while (near != 0) // most often none: most neighbours stand apart
-            {
-                int u = t + BitOperations.TrailingZeroCount(near);
-                Vector4 d = c[u] - pa;
-                pa = Resolve(s, u, pa, d, ContactMath.Dot(d, d));
-                near &= near - 1;
-            }
-            t += 4;
-        }
-        return pa;
-    }
-
-    /// <summary>
     /// Which of the four sorted spheres from <paramref name="t"/> on, up to <paramref name="to"/>, stand within
     /// <paramref name="reachA"/> plus their own radius of <paramref name="pa"/>: one bit each, the first lowest.
     /// Worked out as a look at one neighbour after another would be, so the pushes find the same neighbours.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint Near(Vector4 pa, float reachA, int t, int to)
+    private static uint Near(ref float xs, ref float ys, ref float zs, ref float radii, Vector4 pa, float reachA, int t, int to)
     {
-        Vector128<float> dx = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerX), (nuint)t) - Vector128.Create(pa.X);
-        Vector128<float> dy = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerY), (nuint)t) - Vector128.Create(pa.Y);
-        Vector128<float> dz = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(centerZ), (nuint)t) - Vector128.Create(pa.Z);
-        Vector128<float> reach = Vector128.Create(reachA) + Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(sortedRadius), (nuint)t);
+        Vector128<float> dx = Vector128.LoadUnsafe(ref xs, (nuint)t) - Vector128.Create(pa.X);
+        Vector128<float> dy = Vector128.LoadUnsafe(ref ys, (nuint)t) - Vector128.Create(pa.Y);
+        Vector128<float> dz = Vector128.LoadUnsafe(ref zs, (nuint)t) - Vector128.Create(pa.Z);
+        Vector128<float> reach = Vector128.Create(reachA) + Vector128.LoadUnsafe(ref radii, (nuint)t);
         Vector128<float> d2 = dx * dx + dy * dy + dz * dz;
         uint near = Vector128.LessThan(d2, reach * reach).ExtractMostSignificantBits();
         int left = to - t;
@@ -264,25 +237,153 @@ internal sealed class CrowdSolver
         bool Done { get; }
     }
 
-    private struct Pushing(CrowdSolver solver) : IRangeVisitor
+    /// <summary>
+    /// One pass of pushes. What it reads and writes is held as references to the arrays' first elements, taken
+    /// once for the pass: the chain of pushes then goes without a bounds check or a reload of the solver's
+    /// fields after every store. Every index it is given comes from the filing, so it stays within the spheres
+    /// (and the three lanes of padding the looks at four read).
+    /// </summary>
+    private ref struct Pushing : IRangeVisitor
     {
+        private readonly CrowdSolver solver;
+        private readonly ref Vector4 center;
+        private readonly ref float xs, ys, zs, radii;
+        private readonly ref CrowdSphere spheres;
+        private readonly ref int items;
+        private readonly ref Vector3 velocity;
+        private readonly ref float friction, bounciness;
+        private readonly float contactOffset, relaxation;
+        /// <summary>The deepest overlap pushed so far.</summary>
+        public float Deepest;
         private Vector4 pa;
         private float reachA;
+
+        public Pushing(CrowdSolver solver)
+        {
+            this.solver = solver;
+            center = ref MemoryMarshal.GetArrayDataReference(solver.center);
+            xs = ref MemoryMarshal.GetArrayDataReference(solver.centerX);
+            ys = ref MemoryMarshal.GetArrayDataReference(solver.centerY);
+            zs = ref MemoryMarshal.GetArrayDataReference(solver.centerZ);
+            radii = ref MemoryMarshal.GetArrayDataReference(solver.sortedRadius);
+            spheres = ref MemoryMarshal.GetArrayDataReference(solver.sortedSphere);
+            items = ref MemoryMarshal.GetArrayDataReference(solver.sortedItem);
+            velocity = ref MemoryMarshal.GetArrayDataReference(solver.velocity);
+            friction = ref MemoryMarshal.GetArrayDataReference(solver.friction);
+            bounciness = ref MemoryMarshal.GetArrayDataReference(solver.bounciness);
+            contactOffset = solver.contactOffset;
+            relaxation = solver.relaxation;
+        }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Begin(int s)
         {
-            pa = solver.center[s];
-            reachA = solver.sortedRadius[s] + solver.contactOffset;
+            pa = Unsafe.Add(ref center, s);
+            reachA = Unsafe.Add(ref radii, s) + contactOffset;
+        }
+
+        /// <summary>
+        /// Meets the sphere with a run of sorted spheres, four looks at a time: most of them stand out of reach, and
+        /// one test of four then stands for four tests and four branches. The neighbours one look finds are pushed one
+        /// after another from where the sphere stands as pushed, and the look goes on with the next four: one that a
+        /// push brought into reach among these four waits for the next pass, as one brought into reach from a column
+        /// farther away always did.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Meet(int s, int from, int to)
+        {
+            Vector4 p = pa;
+            int t = from;
+            while (t < to)
+            {
+                uint near = Near(ref xs, ref ys, ref zs, ref radii, p, reachA, t, to);
+                while (near != 0) // most often none: most neighbours stand apart
+                {
+                    int u = t + BitOperations.TrailingZeroCount(near);
+                    Vector4 d = Unsafe.Add(ref center, u) - p;
+                    p = Resolve(s, u, p, d, ContactMath.Dot(d, d));
+                    near &= near - 1;
+                }
+                t += 4;
+            }
+            pa = p;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Meet(int s, int from, int to) => pa = solver.MeetRange(s, pa, reachA, from, to);
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly void End(int s) => solver.SetCenter(s, pa);
+        public readonly void End(int s)
+        {
+            Unsafe.Add(ref center, s) = pa;
+            Unsafe.Add(ref xs, s) = pa.X;
+            Unsafe.Add(ref ys, s) = pa.Y;
+            Unsafe.Add(ref zs, s) = pa.Z;
+        }
 
         public readonly bool Done => false;
+
+        /// <summary>
+        /// Pushes two spheres within reach of each other apart and takes their closing speed; returns the first
+        /// one's centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre can stay in a
+        /// register along the chain of pushes a sphere takes in a pass.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private Vector4 Resolve(int s, int t, Vector4 pa, Vector4 d, float d2)
+        {
+            ref CrowdSphere a = ref Unsafe.Add(ref spheres, s);
+            ref CrowdSphere b = ref Unsafe.Add(ref spheres, t);
+            if ((a.Meets & b.Bit) == 0) return pa;
+            float rs = Unsafe.Add(ref radii, s) + Unsafe.Add(ref radii, t);
+            Vector4 ma = a.Moved, mb = b.Moved;
+            Vector4 n;
+            float depth, ca, cb;
+            if (d2 > 1e-12f)
+            {
+                // A reciprocal square root estimate and one refinement: exact to float precision for a push, and
+                // shorter than a root and a division on the chain that every pair of this sphere waits for. What
+                // only needs the direction is worked out from the offset meanwhile.
+                float inv = MathF.ReciprocalSqrtEstimate(d2);
+                float ua = ContactMath.Dot(ma, d), ub = ContactMath.Dot(mb, d);
+                inv *= 1.5f - 0.5f * d2 * inv * inv;
+                depth = rs - d2 * inv;
+                n = d * inv;
+                ca = ua * inv;
+                cb = -ub * inv;
+            }
+            else
+            {
+                depth = rs;
+                n = new Vector4(Parting(solver.serial[Unsafe.Add(ref items, s)], solver.serial[Unsafe.Add(ref items, t)]), 0f);
+                ca = ContactMath.Dot(ma, n);
+                cb = -ContactMath.Dot(mb, n);
+            }
+            if (depth <= 0f) return pa;
+            if (depth > Deepest) Deepest = depth;
+
+            // The side that moved into the other this step gives way more: a crowd pulled towards one point then
+            // stops layer by layer at the people already standing there instead of squeezing them together.
+            float ia = a.InverseMass, ib = b.InverseMass;
+            float wa = ia * (Yield + float.MaxNative(ca, 0f));
+            float wb = ib * (Yield + float.MaxNative(cb, 0f));
+            Vector4 push = n * (relaxation * depth / (wa + wb));
+            pa -= push * wa;
+            ref Vector4 centerB = ref Unsafe.Add(ref center, t);
+            Vector4 pb = centerB + push * wb;
+            centerB = pb;
+            Unsafe.Add(ref xs, t) = pb.X;
+            Unsafe.Add(ref ys, t) = pb.Y;
+            Unsafe.Add(ref zs, t) = pb.Z;
+
+            ref Vector3 va = ref Unsafe.Add(ref velocity, a.Body);
+            ref Vector3 vb = ref Unsafe.Add(ref velocity, b.Body);
+            Vector3 n3 = Three(n);
+            float vn = ContactMath.Dot(vb - va, n3);
+            if (vn < 0f)
+            {
+                int i = Unsafe.Add(ref items, s), j = Unsafe.Add(ref items, t);
+                Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (Unsafe.Add(ref friction, i) + Unsafe.Add(ref friction, j)),
+                    0.5f * (Unsafe.Add(ref bounciness, i) + Unsafe.Add(ref bounciness, j)));
+            }
+            return pa;
+        }
     }
 
     private struct Gathering(CrowdSolver solver, Vector3[] velocityBefore) : IRangeVisitor
@@ -295,7 +396,9 @@ internal sealed class CrowdSolver
             float reachA = solver.sortedRadius[s] + solver.contactOffset;
             Vector4 pa = solver.center[s];
             for (int t = from; t < to; t += 4)
-                for (uint near = solver.Near(pa, reachA, t, to); near != 0; near &= near - 1)
+                for (uint near = Near(ref MemoryMarshal.GetArrayDataReference(solver.centerX), ref MemoryMarshal.GetArrayDataReference(solver.centerY),
+                         ref MemoryMarshal.GetArrayDataReference(solver.centerZ), ref MemoryMarshal.GetArrayDataReference(solver.sortedRadius), pa, reachA, t, to);
+                     near != 0; near &= near - 1)
                     solver.Touch(s, t + BitOperations.TrailingZeroCount(near), velocityBefore);
         }
 
@@ -317,7 +420,7 @@ internal sealed class CrowdSolver
             for (int t = from; t < to; t++)
             {
                 float length = MathF.Max(0.5f * (solver.sortedRadius[s] + solver.sortedRadius[t]), 1e-3f);
-                float closing = (solver.moved[solver.sortedBody[s]] - solver.moved[solver.sortedBody[t]]).LengthSquared();
+                float closing = (solver.moved[solver.sortedSphere[s].Body] - solver.moved[solver.sortedSphere[t].Body]).LengthSquared();
                 if (closing > Most * (length * length)) Most = closing / (length * length);
             }
         }
@@ -331,7 +434,7 @@ internal sealed class CrowdSolver
     /// Meets every sphere with those after it in its column and with those of the columns on one side: in a dense
     /// filing the next two along z and the five beside along x twice over; hashed, the four around it.
     /// </summary>
-    private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor
+    private void Visit<T>(ref T visitor) where T : struct, IRangeVisitor, allows ref struct
     {
         // Worked on as a local, so what a visitor carries from pair to pair (a sphere's centre as it is pushed)
         // can stay in registers instead of going through memory at every neighbour.
@@ -407,70 +510,6 @@ internal sealed class CrowdSolver
 
     private bool Collide(int i, int j) => (layerMasks[layer[i]] & (1u << layer[j])) != 0;
 
-    /// <summary>
-    /// Pushes two spheres within reach of each other apart and takes their closing speed; returns the first one's
-    /// centre <paramref name="pa"/> as pushed. Passed by value both ways, so the centre can stay in a register along
-    /// the chain of pushes a sphere takes in a pass.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector4 Resolve(int s, int t, Vector4 pa, Vector4 d, float d2)
-    {
-        ref CrowdSphere a = ref sortedSphere[s];
-        ref CrowdSphere b = ref sortedSphere[t];
-        if ((a.Meets & b.Bit) == 0) return pa;
-        float rs = sortedRadius[s] + sortedRadius[t];
-        Vector4 ma = a.Moved, mb = b.Moved;
-        Vector4 n;
-        float depth, ca, cb;
-        if (d2 > 1e-12f)
-        {
-            // A reciprocal square root estimate and one refinement: exact to float precision for a push, and
-            // shorter than a root and a division on the chain that every pair of this sphere waits for. What
-            // only needs the direction is worked out from the offset meanwhile.
-            float inv = MathF.ReciprocalSqrtEstimate(d2);
-            float ua = ContactMath.Dot(ma, d), ub = ContactMath.Dot(mb, d);
-            inv *= 1.5f - 0.5f * d2 * inv * inv;
-            depth = rs - d2 * inv;
-            n = d * inv;
-            ca = ua * inv;
-            cb = -ub * inv;
-        }
-        else
-        {
-            depth = rs;
-            n = new Vector4(Parting(serial[sortedItem[s]], serial[sortedItem[t]]), 0f);
-            ca = ContactMath.Dot(ma, n);
-            cb = -ContactMath.Dot(mb, n);
-        }
-        if (depth <= 0f) return pa;
-        if (depth > deepest) deepest = depth;
-
-        // The side that moved into the other this step gives way more: a crowd pulled towards one point then
-        // stops layer by layer at the people already standing there instead of squeezing them together.
-        float ia = a.InverseMass, ib = b.InverseMass;
-        float wa = ia * (Yield + float.MaxNative(ca, 0f));
-        float wb = ib * (Yield + float.MaxNative(cb, 0f));
-        Vector4 push = n * (relaxation * depth / (wa + wb));
-        pa -= push * wa;
-        Vector4 pb = center[t] + push * wb;
-        center[t] = pb;
-        centerX[t] = pb.X;
-        centerY[t] = pb.Y;
-        centerZ[t] = pb.Z;
-
-        int ba = sortedBody[s], bb = sortedBody[t];
-        ref Vector3 va = ref velocity[ba];
-        ref Vector3 vb = ref velocity[bb];
-        Vector3 n3 = Three(n);
-        float vn = ContactMath.Dot(vb - va, n3);
-        if (vn < 0f)
-        {
-            int i = sortedItem[s], j = sortedItem[t];
-            Impact(ref va, ref vb, ia, ib, n3, vn, 0.5f * (friction[i] + friction[j]), 0.5f * (bounciness[i] + bounciness[j]));
-        }
-        return pa;
-    }
-
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Touch(int s, int t, Vector3[] velocityBefore)
     {
@@ -511,6 +550,7 @@ internal sealed class CrowdSolver
                     InverseMass = inverseMass[i],
                     Meets = layerMasks[layer[i]],
                     Bit = 1u << layer[i],
+                    Body = body[i],
                 };
             }
             spheresReady = true;
@@ -584,7 +624,7 @@ internal sealed class CrowdSolver
     /// what a pass reads of it beside it.</summary>
     private void Sort()
     {
-        int[] places = cellOf, items = sortedItem, bodies = sortedBody, itemBody = body;
+        int[] places = cellOf, items = sortedItem;
         float[] radii = sortedRadius, itemRadius = radius;
         Vector4[] itemCenters = itemCenter;
         CrowdSphere[] spheres = sortedSphere, itemSpheres = sphere;
@@ -592,7 +632,6 @@ internal sealed class CrowdSolver
         {
             int s = places[i];
             items[s] = i;
-            bodies[s] = itemBody[i];
             SetCenter(s, itemCenters[i]);
             radii[s] = itemRadius[i];
             spheres[s] = itemSpheres[i];

@@ -10,4 +10,6 @@ internal struct CrowdSphere
     public float InverseMass;
     /// <summary>The layers it meets, and its own layer's bit.</summary>
     public uint Meets, Bit;
+    /// <summary>Its body's index; here, so that filing the sphere is one copy of 32 bytes.</summary>
+    public int Body;
 }

@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld
         moverOversized.Clear();
         movers.Clear();
         crowdMovers.Clear();
+        // The columns the crowd's spheres cover between them: a grid with nothing there meets none of them.
+        int crowdX0 = int.MaxValue, crowdX1 = int.MinValue, crowdZ0 = int.MaxValue, crowdZ1 = int.MinValue;
         for (int i = 0; i < colliderCount; i++)
         {
             ref ColliderData cd = ref cdata[i];
@@ -71,7 +73,15 @@ public sealed partial class PhysicsWorld
                     cd.HearsCollisions);
             }
             if (cd.Oversized) moverOversized.Add(i);
-            else if (cd.Crowd) crowdMovers.Add(i);
+            else if (cd.Crowd)
+            {
+                crowdMovers.Add(i);
+                ref BroadBox box = ref boxes[i];
+                crowdX0 = System.Math.Min(crowdX0, box.X0);
+                crowdX1 = System.Math.Max(crowdX1, cd.X1);
+                crowdZ0 = System.Math.Min(crowdZ0, box.Z0);
+                crowdZ1 = System.Math.Max(crowdZ1, cd.Z1);
+            }
             else movers.Add(i);
         }
         // Into the grid from left to right: the grid keeps that order within each cell, so a scan of a cell can
@@ -124,9 +134,13 @@ public sealed partial class PhysicsWorld
 
         // Crowd spheres stay out of the movers' grid, as they meet each other in the crowd solver: they look the
         // other movers up there. Then every mover against static scenery.
-        for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(moverGrid, crowdMovers[k]);
+        bool crowdNearMovers = crowdMovers.Count > 0 && moverGrid.MayHold(crowdX0, crowdX1, crowdZ0, crowdZ1);
+        bool crowdNearScenery = crowdMovers.Count > 0 && staticGrid.MayHold(crowdX0, crowdX1, crowdZ0, crowdZ1);
+        if (crowdNearMovers)
+            for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(moverGrid, crowdMovers[k]);
         for (int k = 0; k < movers.Count; k++) PairWithGrid(staticGrid, movers[k]);
-        for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(staticGrid, crowdMovers[k]);
+        if (crowdNearScenery)
+            for (int k = 0; k < crowdMovers.Count; k++) PairWithGrid(staticGrid, crowdMovers[k]);
 
         // Oversized shapes are few (a road, a long wall): they meet everything by box test.
         for (int k = 0; k < moverOversized.Count; k++)
@@ -246,6 +260,7 @@ public sealed partial class PhysicsWorld
             BoxAxisY = box.AxisY,
             BoxAxisZ = box.AxisZ,
             BoxHalf = box.Half,
+            Heard = ca.HearsCollisions || cb.HearsCollisions,
         };
         list.Cold[k] = new SolidPairInfo
         {
@@ -255,5 +270,28 @@ public sealed partial class PhysicsWorld
             Bounciness = 0.5f * (ca.Bounciness + cb.Bounciness),
             SubstepLength = StepLength(ca, cb),
         };
+        ref RestingSphere rest = ref list.Resting[k];
+        rest.Body = -1;
+        if (sphereOnFixedBox && sphere.Radius > 0f) SetResting(ref rest, ref list.Hot[k]);
+    }
+
+    /// <summary>Lays out a sphere-on-fixed-box pair for the resting test of the solver's passes.</summary>
+    private void SetResting(ref RestingSphere rest, ref SolidPair p)
+    {
+        int sphereBody = p.SphereIsB ? p.BodyB : p.BodyA, boxBody = p.SphereIsB ? p.BodyA : p.BodyB;
+        Vector3 boxOffset = p.SphereIsB ? p.OffsetA : p.OffsetB;
+        // The box's side is static or kinematic, so where the solver will find it is where it stands now.
+        Vector3 boxCenter = boxBody >= 0 ? bdata[boxBody].Position + boxOffset : boxOffset;
+        float inner = p.SphereRadius - ShallowDepth, outer = p.SphereRadius + ContactOffset;
+        rest.Body = sphereBody;
+        rest.Touched = false;
+        rest.Inner2 = inner * inner;
+        rest.Outer2 = outer * outer;
+        rest.Offset = (p.SphereIsB ? p.OffsetB : p.OffsetA).AsVector128();
+        rest.BoxCenter = boxCenter.AsVector128();
+        rest.ColumnX = new Vector3(p.BoxAxisX.X, p.BoxAxisY.X, p.BoxAxisZ.X).AsVector128();
+        rest.ColumnY = new Vector3(p.BoxAxisX.Y, p.BoxAxisY.Y, p.BoxAxisZ.Y).AsVector128();
+        rest.ColumnZ = new Vector3(p.BoxAxisX.Z, p.BoxAxisY.Z, p.BoxAxisZ.Z).AsVector128();
+        rest.Half = p.BoxHalf.AsVector128();
     }
 }

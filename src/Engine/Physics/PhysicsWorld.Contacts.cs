@@ -63,11 +63,11 @@ public sealed partial class PhysicsWorld
 
     private void AddTouched(PairTable table, SolidPairList list)
     {
+        SolidPair[] hot = list.Hot;
         for (int k = 0; k < list.Count; k++)
         {
-            if (!list.Hot[k].Touched) continue;
+            if (!hot[k].Touched || !hot[k].Heard) continue;
             ref SolidPairInfo info = ref list.Cold[k];
-            if (!cdata[info.A].HearsCollisions && !cdata[info.B].HearsCollisions) continue;
             AddContact(table, info.A, info.B, false, info.Normal, info.RelativeVelocity);
         }
     }

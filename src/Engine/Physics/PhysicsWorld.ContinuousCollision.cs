@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
 
     private static int SampleCount(in ColliderData ca, in ColliderData cb)
     {
-        float len = (ca.Sweep - cb.Sweep).Length();
+        float len = ContactMath.Length(ca.Sweep - cb.Sweep);
         float step = StepLength(ca, cb);
         if (len <= step) return 0;
         return (int)MathF.Min(MathF.Ceiling(len / step), MaxSweepSamples);

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
                 bd.LastEnd = p;
                 bd.HasLast = true;
             }
-            else if (Vector3.DistanceSquared(p, bd.LastEnd) > teleport2)
+            else if (ContactMath.LengthSquared(p - bd.LastEnd) > teleport2)
             {
                 bd.Teleport = p - bd.LastEnd;
             }

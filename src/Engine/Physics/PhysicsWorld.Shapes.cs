@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
         if (box.DynamicSolid)
         {
             float reach = NearReach * cd.Shape.BoundingRadius;
-            float len = cd.Sweep.Length();
+            float len = ContactMath.Length(cd.Sweep);
             Vector3 near = len > reach ? cd.Sweep * (reach / len) : cd.Sweep;
             box.NearMin = Vector3.Min(min, min - near);
             box.NearMax = Vector3.Max(max, max - near);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace LastBus.Engine.Physics;
 
@@ -125,7 +126,7 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < crowdPairs.Count; k++)
         {
             ref SolidPair p = ref crowdPairs.Hot[k];
-            float need = (moved[p.BodyA] - moved[p.BodyB]).LengthSquared() / Square(crowdPairs.Cold[k].SubstepLength);
+            float need = ContactMath.LengthSquared(moved[p.BodyA] - moved[p.BodyB]) / Square(crowdPairs.Cold[k].SubstepLength);
             if (need > most) most = need;
         }
         return (int)MathF.Ceiling(MathF.Sqrt(most));
@@ -139,12 +140,14 @@ public sealed partial class PhysicsWorld
         float deepest = 0f;
         int[] active = list.Active;
         int count = list.ActiveCount;
-        SolidPair[] hot = list.Hot;
+        RestingSphere[] resting = list.Resting;
         for (int a = 0; a < count; a++)
         {
             int k = active[a];
-            if (hot[k].SphereRadius > 0f && RestsOnBox(ref hot[k])) continue;
+            ref RestingSphere rest = ref resting[k];
+            if (rest.Body >= 0 && Rests(ref rest)) continue;
             deepest = float.MaxNative(deepest, SolvePair(list, k));
+            rest.Touched = true; // a sphere on a box is counted at its first visit, and only that test reads this
         }
         return deepest;
     }
@@ -172,7 +175,7 @@ public sealed partial class PhysicsWorld
         else if (p.RadiusSum > 0f)
         {
             Vector3 d = cb - ca;
-            float d2 = d.LengthSquared();
+            float d2 = ContactMath.LengthSquared(d);
             float reach = p.RadiusSum + offset;
             if (d2 >= reach * reach) return 0f;
             if (d2 > 1e-12f)
@@ -236,28 +239,19 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Whether a sphere on a box that stands still touches it without overlapping and is already counted: most
     /// of these are people standing on the road, with nothing to push. That much is known from the squared
-    /// distance, before the root and the normal; worked out lane by lane, which is shorter here than the vector
-    /// forms.
+    /// distance to the box, before the root and the normal.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool RestsOnBox(ref SolidPair p)
+    private bool Rests(ref RestingSphere r)
     {
-        int ba = p.BodyA, bb = p.BodyB;
-        Vector3 ca = ba >= 0 ? position[ba] + p.OffsetA : p.OffsetA;
-        Vector3 cb = bb >= 0 ? position[bb] + p.OffsetB : p.OffsetB;
-        Vector3 sphereCenter = p.SphereIsB ? cb : ca, boxCenter = p.SphereIsB ? ca : cb;
-        float dx = sphereCenter.X - boxCenter.X, dy = sphereCenter.Y - boxCenter.Y, dz = sphereCenter.Z - boxCenter.Z;
-        float ox = OutsideBy(dx, dy, dz, p.BoxAxisX, p.BoxHalf.X);
-        float oy = OutsideBy(dx, dy, dz, p.BoxAxisY, p.BoxHalf.Y);
-        float oz = OutsideBy(dx, dy, dz, p.BoxAxisZ, p.BoxHalf.Z);
-        float d2 = ox * ox + oy * oy + oz * oz;
-        float r = p.SphereRadius, inner = r - ShallowDepth, outer = r + ContactOffset;
-        return d2 >= inner * inner && (p.Touched || d2 >= outer * outer);
+        Vector128<float> d = position[r.Body].AsVector128Unsafe() + r.Offset - r.BoxCenter;
+        Vector128<float> along = Vector128.Create(d.ToScalar()) * r.ColumnX + Vector128.Create(d.GetElement(1)) * r.ColumnY +
+                                 Vector128.Create(d.GetElement(2)) * r.ColumnZ;
+        Vector128<float> outside = Vector128.MaxNative(Vector128.Abs(along) - r.Half, Vector128<float>.Zero);
+        Vector128<float> square = outside * outside;
+        float d2 = square.ToScalar() + square.GetElement(1) + square.GetElement(2);
+        return d2 >= r.Inner2 && (r.Touched || d2 >= r.Outer2);
     }
-
-    /// <summary>How far a point stands out of a box along one of its axes, or 0 inside the faces.</summary>
-    private static float OutsideBy(float dx, float dy, float dz, Vector3 axis, float half) =>
-        float.MaxNative(MathF.Abs(dx * axis.X + dy * axis.Y + dz * axis.Z) - half, 0f);
 
     /// <summary>The way two solids on the very same spot part.</summary>
     private Vector3 Fallback(int a, int b) => CrowdSolver.Parting(colliders[a]!.serial, colliders[b]!.serial);

@@ -19,4 +19,6 @@ internal struct SolidPair
     public bool SphereIsB;
     public Vector3 BoxAxisX, BoxAxisY, BoxAxisZ, BoxHalf;
     public bool Touched;
+    /// <summary>A behaviour on one side or the other hears collision calls, so a touch becomes a contact.</summary>
+    public bool Heard;
 }

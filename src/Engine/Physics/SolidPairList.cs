@@ -3,13 +3,14 @@ using System.Numerics;
 namespace LastBus.Engine.Physics;
 
 /// <summary>
-/// Solid pairs of one step, hot and cold halves side by side, and the pairs the solver still visits.
-/// The arrays only grow.
+/// Solid pairs of one step, hot and cold halves and the resting test side by side, and the pairs the solver still
+/// visits. The arrays only grow.
 /// </summary>
 internal sealed class SolidPairList
 {
     public SolidPair[] Hot = new SolidPair[256];
     public SolidPairInfo[] Cold = new SolidPairInfo[256];
+    public RestingSphere[] Resting = new RestingSphere[256];
     public int[] Active = new int[256];
     public int Count;
     public int ActiveCount;
@@ -22,6 +23,7 @@ internal sealed class SolidPairList
         {
             Array.Resize(ref Hot, Hot.Length * 2);
             Array.Resize(ref Cold, Cold.Length * 2);
+            Array.Resize(ref Resting, Resting.Length * 2);
             Array.Resize(ref Active, Active.Length * 2);
         }
         Active[Count] = Count;
@@ -41,7 +43,7 @@ internal sealed class SolidPairList
                 Vector3 a = p.BodyA >= 0 ? position[p.BodyA] + p.OffsetA : p.OffsetA;
                 Vector3 b = p.BodyB >= 0 ? position[p.BodyB] + p.OffsetB : p.OffsetB;
                 float reach = p.RadiusSum + margin;
-                if (Vector3.DistanceSquared(a, b) > reach * reach) continue;
+                if (ContactMath.LengthSquared(a - b) > reach * reach) continue;
             }
             Active[w++] = k;
         }

@@ -97,6 +97,31 @@ public sealed class BroadPhaseTests : PhysicsFixture
         Assert.Equal(new[] { "post.enter:runner", "runner.enter:post" }, Log.Order());
     }
 
+    /// <summary>
+    /// A crowd sphere on a cell border reaches one column further than its centre: what stands only in that
+    /// column, scenery or a mover, must still be found, on every side.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f, BodyKind.None)]
+    [InlineData(-1f, 0f, BodyKind.None)]
+    [InlineData(0f, 1f, BodyKind.None)]
+    [InlineData(0f, -1f, BodyKind.None)]
+    [InlineData(1f, 0f, BodyKind.Kinematic)]
+    [InlineData(-1f, 0f, BodyKind.Kinematic)]
+    [InlineData(0f, 1f, BodyKind.Kinematic)]
+    [InlineData(0f, -1f, BodyKind.Kinematic)]
+    public void ACrowdSphereFindsWhatStandsOnlyInTheEdgeColumnItReaches(float x, float z, BodyKind post)
+    {
+        // Cells are 4 wide with borders at 2 and -2: the ball spans the border, the post stands past it.
+        var side = new Vector3(x, 0, z);
+        Sphere("ball", side * 1.8f, 0.5f, BodyKind.Dynamic);
+        Box("post", side * 2.5f, new Vector3(0.6f, 0.6f, 0.6f), post, trigger: true);
+
+        Steps(1);
+
+        Assert.Equal(new[] { "ball.enter:post", "post.enter:ball" }, Log.Order());
+    }
+
     /// <summary>Checks that the step reported exactly the overlapping pairs that may meet, each once; returns their number.</summary>
     private int AssertEachOverlapReportedOnce(List<Placed> placed, Func<Placed, Placed, bool> mayMeet)
     {

@@ -83,23 +83,26 @@ public sealed class SolidContactTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(0f, true)] // straight through the middle of a turned wall
-    [InlineData(1.2f, true)] // through it near its end
-    [InlineData(2.6f, false)] // past its end, closer than a step but never touching
-    public void AFastBallStopsAtAThinWallItCrossesAndFliesPastOneItMisses(float offsetAlongWall, bool hits)
+    [InlineData(0f, 0f, true)] // straight through the middle of a turned wall
+    [InlineData(0f, 1.2f, true)] // through it near its end
+    [InlineData(0f, 2.6f, false)] // past its end, closer than a step but never touching
+    [InlineData(120f, -1f, true)] // slantwise, along the wall's mirror image, which it would never touch
+    public void AFastBallStopsAtAThinWallItCrossesAndFliesPastOneItMisses(float heading, float offsetAlongWall, bool hits)
     {
         // A wall 4 long and 0.2 thick, turned 30 degrees; its ends reach about 1.73 to either side in z.
         SceneObject wall = Box("wall", new Vector3(0, 0, 0), new Vector3(0.2f, 2, 4));
         wall.Transform.EulerAngles = new Vector3(0, 30, 0);
-        SceneObject ball = Sphere("ball", new Vector3(-4, 0, offsetAlongWall), 0.25f, BodyKind.Dynamic);
-        BodyOf(ball).Velocity = new Vector3(150, 0, 0); // 3 units per step
+        float h = heading * MathF.PI / 180f;
+        Vector3 way = new(MathF.Cos(h), 0, MathF.Sin(h)), across = new(-MathF.Sin(h), 0, MathF.Cos(h));
+        SceneObject ball = Sphere("ball", way * -4f + across * offsetAlongWall, 0.25f, BodyKind.Dynamic);
+        BodyOf(ball).Velocity = way * 150f; // 3 units per step
 
         Steps(3);
 
         Assert.Equal(hits ? 1 : 0, Count("ball.hit:wall"));
-        float x = ball.Transform.Position.X;
-        if (hits) Assert.True(x < 1.2f, $"the ball got through the wall to x = {x}");
-        else Assert.True(x > 4f, $"the ball stopped at x = {x} without touching the wall");
+        float gone = Vector3.Dot(ball.Transform.Position, way);
+        if (hits) Assert.True(gone < 1.2f, $"the ball got through the wall to {gone} along its way");
+        else Assert.True(gone > 4f, $"the ball stopped at {gone} along its way without touching the wall");
     }
 
     [Theory]
@@ -141,6 +144,64 @@ public sealed class SolidContactTests : PhysicsFixture
         Assert.Equal(new Vector3(3, 0, 0), pusher.Transform.Position);
         Assert.True(BodyOf(ball).Velocity.X > 4f, "the ball should have picked up the pusher's speed");
         Assert.Equal(1, Count("ball.hit:pusher"));
+    }
+
+    /// <summary>
+    /// A ball standing on a box is left alone by the solver's passes while it only rests there; a neighbour that
+    /// lands on it and pushes it into the box must still see it pushed back out onto the face.
+    /// </summary>
+    [Theory]
+    [InlineData(BodyKind.None, 0f, 6f, 0f)]
+    [InlineData(BodyKind.None, 20f, 6f, 0f)] // a tilted and turned face, the ball near its edge: every axis counts
+    [InlineData(BodyKind.None, 20f, 6f, -0.3f)] // the ball's sphere sits below its body's centre
+    [InlineData(BodyKind.Kinematic, 20f, 6f, 0f)]
+    [InlineData(BodyKind.Kinematic, 20f, 60f, -0.3f)] // a platform too big for the grid, which meets the ball from its side
+    public void ABallRestingOnABoxIsStillPushedOutWhenANeighbourPressesItIn(BodyKind boxBody, float tilt, float width,
+        float sphereOffset)
+    {
+        SceneObject box = Box("box", new Vector3(0, -0.5f, 0), new Vector3(width, 1, width), boxBody, log: false);
+        box.Transform.EulerAngles = new Vector3(tilt, tilt * 1.5f, 0);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, box.Transform.Rotation);
+        Vector3 side = Vector3.Transform(Vector3.UnitX, box.Transform.Rotation);
+        Vector3 onFace = box.Transform.Position + up + side * 2f;
+        Vector3 offset = new(0, sphereOffset, 0);
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = onFace - offset;
+        ball.AddComponent(new Rigidbody { UseGravity = false });
+        ball.AddComponent(new SphereCollider { Radius = 0.5f, Center = offset });
+        Vector3 Center() => ball.Transform.Position + offset;
+
+        Steps(3);
+        Assert.Equal(onFace, Center());
+
+        // The neighbour comes down on the ball along the face's normal, well into it.
+        SceneObject neighbour = Sphere("neighbour", onFace + up * 0.7f, body: BodyKind.Dynamic, log: false);
+        BodyOf(neighbour).Velocity = -up * 2f;
+        for (int i = 0; i < 5; i++)
+        {
+            Steps(1);
+            float into = 1f - Vector3.Dot(Center() - box.Transform.Position, up);
+            Assert.True(into <= 1e-4f, $"step {i}: the ball is {into} into the box");
+        }
+        Assert.True(Vector3.Distance(neighbour.Transform.Position, Center()) > 0.99f, "the neighbour should stand on the ball");
+    }
+
+    /// <summary>A ball run into a wall, where only one side listens: a touch is a contact when either side hears it.</summary>
+    [Theory]
+    [InlineData(BodyKind.None, true)]
+    [InlineData(BodyKind.None, false)]
+    [InlineData(BodyKind.Kinematic, true)]
+    [InlineData(BodyKind.Kinematic, false)]
+    public void AWallContactReachesWhicheverSideListens(BodyKind wallBody, bool wallListens)
+    {
+        Box("wall", new Vector3(2, 0, 0), new Vector3(1, 2, 2), wallBody, log: wallListens);
+        SceneObject ball = Sphere("ball", Vector3.Zero, body: BodyKind.Dynamic, log: !wallListens);
+        BodyOf(ball).Velocity = new Vector3(5, 0, 0);
+
+        Steps(20);
+
+        Assert.True(ball.Transform.Position.X <= 1.01f, $"the ball went into the wall, at {ball.Transform.Position.X}");
+        Assert.Equal(new[] { wallListens ? "wall.hit:ball" : "ball.hit:wall" }, Log);
     }
 
     /// <summary>Pulls its body towards a point by a share of the remaining way every step, as followers do.</summary>
