@@ -46,6 +46,23 @@ public sealed class DressTests : PlayFixture
     }
 
     [Fact]
+    public void EveryWornItemHasACoarserLookForFiguresFarAway()
+    {
+        foreach (GameUtil.DressType slot in new[] { GameUtil.DressType.Head, GameUtil.DressType.Back })
+        {
+            JsonValue items = GameUtil.GetPropData(slot.ToString());
+            for (int i = 0; i < items.Count; i++)
+            {
+                Mesh near = GameUtil.GetPlayerDressInfo(items[i]["ID"].ToString())!.mesh!;
+                Assert.True(near.LowDetail != null, near.Name + " has no far look");
+                Assert.InRange(near.LowDetail!.TriangleCount, 1, near.TriangleCount - 1);
+                // The item turns coarse where the figure wearing it does, so the two never disagree on screen.
+                Assert.Equal(CharacterFigure.LowDetailDistance, near.LowDetailDistance);
+            }
+        }
+    }
+
+    [Fact]
     public void AFreshRunnerWearsTheDefaultHeadAndBodyAndNoBackItem()
     {
         Assert.Same(ItemMesh("1000"), HeadMesh(Runner));
