@@ -66,9 +66,7 @@ internal static class ContactMath
     {
         // The three pairs of faces at once, one lane each: the ends' places along the axes (the axes taken as
         // columns, the sums in the order of the dot products), then where the way enters and leaves each pair.
-        Vector128<float> columnX = Vector128.Create(box.AxisX.X, box.AxisY.X, box.AxisZ.X, 0f);
-        Vector128<float> columnY = Vector128.Create(box.AxisX.Y, box.AxisY.Y, box.AxisZ.Y, 0f);
-        Vector128<float> columnZ = Vector128.Create(box.AxisX.Z, box.AxisY.Z, box.AxisZ.Z, 0f);
+        Columns(box.AxisX, box.AxisY, box.AxisZ, out Vector128<float> columnX, out Vector128<float> columnY, out Vector128<float> columnZ);
         Vector128<float> a = Along(from, columnX, columnY, columnZ), b = Along(to, columnX, columnY, columnZ);
         Vector128<float> half = box.Half.AsVector128() + Vector128.Create(radius);
         Vector128<float> d = b - a;
@@ -84,10 +82,27 @@ internal static class ContactMath
                || MissesSlab(2, level, outside, first, last, ref enter, ref leave);
     }
 
-    /// <summary>Where a point lies along the three axes whose parts <paramref name="x"/>, <paramref name="y"/> and <paramref name="z"/> hold.</summary>
+    /// <summary>Three axes as columns, for <see cref="Along(Vector3, Vector128{float}, Vector128{float}, Vector128{float})"/>: lane i of <paramref name="x"/> is the x part of axis i.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<float> Along(Vector3 p, Vector128<float> x, Vector128<float> y, Vector128<float> z) =>
-        Vector128.Create(p.X) * x + Vector128.Create(p.Y) * y + Vector128.Create(p.Z) * z;
+    public static void Columns(Vector3 axisX, Vector3 axisY, Vector3 axisZ, out Vector128<float> x, out Vector128<float> y, out Vector128<float> z)
+    {
+        x = Vector128.Create(axisX.X, axisY.X, axisZ.X, 0f);
+        y = Vector128.Create(axisX.Y, axisY.Y, axisZ.Y, 0f);
+        z = Vector128.Create(axisX.Z, axisY.Z, axisZ.Z, 0f);
+    }
+
+    /// <summary>
+    /// Where a point lies along the three axes whose parts <paramref name="x"/>, <paramref name="y"/> and <paramref name="z"/> hold
+    /// (see <see cref="Columns"/>), one axis a lane, with the sums in the order of the dot products.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> Along(Vector3 p, Vector128<float> x, Vector128<float> y, Vector128<float> z) =>
+        Along(p.AsVector128Unsafe(), x, y, z);
+
+    /// <summary>The same for a point in the first three lanes of <paramref name="p"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> Along(Vector128<float> p, Vector128<float> x, Vector128<float> y, Vector128<float> z) =>
+        Vector128.Create(p.ToScalar()) * x + Vector128.Create(p.GetElement(1)) * y + Vector128.Create(p.GetElement(2)) * z;
 
     /// <summary>Narrows the part of the way inside one pair of faces, lane <paramref name="i"/>; true when nothing of it is left.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -127,8 +142,8 @@ internal static class ContactMath
         Vector3 h, out Vector3 normal, out float depth)
     {
         Vector3 d = sphereCenter - boxCenter;
-        Vector128<float> along = Along(d, Vector128.Create(axisX.X, axisY.X, axisZ.X, 0f), Vector128.Create(axisX.Y, axisY.Y, axisZ.Y, 0f),
-            Vector128.Create(axisX.Z, axisY.Z, axisZ.Z, 0f));
+        Columns(axisX, axisY, axisZ, out Vector128<float> columnX, out Vector128<float> columnY, out Vector128<float> columnZ);
+        Vector128<float> along = Along(d, columnX, columnY, columnZ);
         Vector128<float> half = h.AsVector128();
         if ((Vector128.LessThanOrEqual(Vector128.Abs(along), half).ExtractMostSignificantBits() & 0b111u) == 0b111u)
         {

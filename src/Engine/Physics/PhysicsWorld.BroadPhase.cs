@@ -289,9 +289,7 @@ public sealed partial class PhysicsWorld
         rest.Outer2 = outer * outer;
         rest.Offset = (p.SphereIsB ? p.OffsetB : p.OffsetA).AsVector128();
         rest.BoxCenter = boxCenter.AsVector128();
-        rest.ColumnX = new Vector3(p.BoxAxisX.X, p.BoxAxisY.X, p.BoxAxisZ.X).AsVector128();
-        rest.ColumnY = new Vector3(p.BoxAxisX.Y, p.BoxAxisY.Y, p.BoxAxisZ.Y).AsVector128();
-        rest.ColumnZ = new Vector3(p.BoxAxisX.Z, p.BoxAxisY.Z, p.BoxAxisZ.Z).AsVector128();
+        ContactMath.Columns(p.BoxAxisX, p.BoxAxisY, p.BoxAxisZ, out rest.ColumnX, out rest.ColumnY, out rest.ColumnZ);
         rest.Half = p.BoxHalf.AsVector128();
     }
 }

@@ -245,8 +245,7 @@ public sealed partial class PhysicsWorld
     private bool Rests(ref RestingSphere r)
     {
         Vector128<float> d = position[r.Body].AsVector128Unsafe() + r.Offset - r.BoxCenter;
-        Vector128<float> along = Vector128.Create(d.ToScalar()) * r.ColumnX + Vector128.Create(d.GetElement(1)) * r.ColumnY +
-                                 Vector128.Create(d.GetElement(2)) * r.ColumnZ;
+        Vector128<float> along = ContactMath.Along(d, r.ColumnX, r.ColumnY, r.ColumnZ);
         Vector128<float> outside = Vector128.MaxNative(Vector128.Abs(along) - r.Half, Vector128<float>.Zero);
         Vector128<float> square = outside * outside;
         float d2 = square.ToScalar() + square.GetElement(1) + square.GetElement(2);
