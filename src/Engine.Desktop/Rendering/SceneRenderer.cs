@@ -47,7 +47,8 @@ public sealed class SceneRenderer : IFrameSystem
     private readonly EdgeSmoothing smoothing = new();
     private readonly WorldAfterUi afterUi;
     private bool afterUiInstalled;
-    private bool worldAfterUi;
+    // The world that Step held back for after the UI: its camera and the screen's size then.
+    private (Camera camera, int width, int height)? heldBack;
 
     private SceneRenderer() => afterUi = new WorldAfterUi(this);
 
@@ -122,7 +123,7 @@ public sealed class SceneRenderer : IFrameSystem
         frame++;
         if (frame % 600 == 0) ForgetIdleMerged();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        worldAfterUi = false;
+        heldBack = null;
         if (camera == null || width <= 0 || height <= 0)
         {
             smoothing.Restart();
@@ -137,7 +138,7 @@ public sealed class SceneRenderer : IFrameSystem
         if (smooth && afterUiInstalled && smoothing.HasPicture(width, height))
         {
             smoothing.Show();
-            worldAfterUi = true;
+            heldBack = (camera, width, height);
             return;
         }
         DrawWorld(camera, width, height, smooth);
@@ -147,12 +148,9 @@ public sealed class SceneRenderer : IFrameSystem
     /// <summary>The world held back by <see cref="Step"/>, drawn into the picture the next frame shows.</summary>
     internal void DrawWorldAfterUi()
     {
-        if (!worldAfterUi) return;
-        worldAfterUi = false;
-        Camera? camera = Camera.Main;
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (camera == null || width <= 0 || height <= 0) return;
-        DrawWorld(camera, width, height, smooth: true);
+        if (heldBack is not { } held) return;
+        heldBack = null;
+        DrawWorld(held.camera, held.width, held.height, smooth: true);
     }
 
     private void DrawWorld(Camera camera, int width, int height, bool smooth)
